@@ -1,0 +1,2 @@
+namespace Tarmacline.Content;
+internal static class AssemblyMarker { }

@@ -1,0 +1,2 @@
+namespace Tarmacline.Game;
+internal static class AssemblyMarker { }

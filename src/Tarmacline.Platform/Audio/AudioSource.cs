@@ -1,0 +1,95 @@
+using Tarmacline.Platform.Objects;
+
+namespace Tarmacline.Platform.Audio;
+
+/// <summary>Plays a clip, looped or once, through a mixer group. The audio system advances and mixes it.</summary>
+public sealed class AudioSource : Behaviour
+{
+    private static readonly List<AudioSource> s_all = new();
+    private float _volume = 1f, _pitch = 1f;
+
+    public AudioClip? clip { get; set; }
+    public bool loop { get; set; }
+    public bool mute { get; set; }
+    public bool playOnAwake { get; set; } = true;
+    public AudioMixerGroup? outputAudioMixerGroup { get; set; }
+    /// <summary>0 = flat 2D sound, 1 = fully positioned in the world.</summary>
+    public float spatialBlend { get; set; }
+    public float minDistance { get; set; } = 1f;
+    public float maxDistance { get; set; } = 500f;
+    public bool ignoreListenerPause { get; set; }
+
+    public float volume
+    {
+        get => _volume;
+        set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+    }
+
+    public float pitch
+    {
+        get => _pitch;
+        set => _pitch = float.IsFinite(value) ? Math.Clamp(value, -3f, 3f) : 1f;
+    }
+
+    public bool isPlaying { get; internal set; }
+    public bool IsPaused { get; private set; }
+
+    /// <summary>Play position in seconds.</summary>
+    public float time { get; set; }
+
+    /// <summary>One-shot sounds started on this source that are still playing.</summary>
+    internal readonly List<(AudioClip clip, float volume, double position)> OneShots = new();
+
+    public static IReadOnlyList<AudioSource> All => s_all;
+
+    public void Play()
+    {
+        if (clip is null) return;
+        time = 0f;
+        isPlaying = true;
+        IsPaused = false;
+    }
+
+    public void Stop()
+    {
+        isPlaying = false;
+        IsPaused = false;
+        time = 0f;
+        OneShots.Clear();
+    }
+
+    public void Pause()
+    {
+        if (!isPlaying) return;
+        isPlaying = false;
+        IsPaused = true;
+    }
+
+    public void UnPause()
+    {
+        if (!IsPaused) return;
+        IsPaused = false;
+        isPlaying = true;
+    }
+
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot is null || !isActiveAndEnabled) return;
+        OneShots.Add((oneShot, Math.Clamp(volumeScale, 0f, 1f), 0));
+    }
+
+    protected internal override void OnEnable()
+    {
+        s_all.Add(this);
+        if (playOnAwake && clip is not null && !isPlaying) Play();
+    }
+
+    protected internal override void OnDisable()
+    {
+        s_all.Remove(this);
+        isPlaying = false;
+        OneShots.Clear();
+    }
+
+    internal static void ResetAll() => s_all.Clear();
+}

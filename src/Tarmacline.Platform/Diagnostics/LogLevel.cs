@@ -1,0 +1,8 @@
+namespace Tarmacline.Platform.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,2 @@
+namespace Tarmacline.Vehicles;
+internal static class AssemblyMarker { }
