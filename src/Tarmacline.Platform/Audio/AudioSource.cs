@@ -78,13 +78,13 @@ public sealed class AudioSource : Behaviour
         OneShots.Add((oneShot, Math.Clamp(volumeScale, 0f, 1f), 0));
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         s_all.Add(this);
         if (playOnAwake && clip is not null && !isPlaying) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         s_all.Remove(this);
         isPlaying = false;

@@ -96,7 +96,7 @@ public static class Engine
     {
         foreach (var b in Object.FindObjectsOfType<Behaviour>(includeInactive: true))
         {
-            try { b.OnApplicationQuit(); }
+            try { b.InvokeApplicationQuit(); }
             catch (Exception e) { Debug.LogException(e); }
         }
         Application.RaiseQuitting();

@@ -23,22 +23,34 @@ public abstract class Behaviour : Component
         set => SetEnabledSelf(value);
     }
 
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void LateUpdate() { }
+    internal void InvokeStart() => Start();
+    internal void InvokeUpdate() => Update();
+    internal void InvokeFixedUpdate() => FixedUpdate();
+    internal void InvokeLateUpdate() => LateUpdate();
+    internal void InvokeApplicationQuit() => OnApplicationQuit();
+    internal void InvokeTriggerEnter(Dynamics.Collider other) => OnTriggerEnter(other);
+    internal void InvokeTriggerStay(Dynamics.Collider other) => OnTriggerStay(other);
+    internal void InvokeTriggerExit(Dynamics.Collider other) => OnTriggerExit(other);
+    internal void InvokeCollisionEnter(Dynamics.Collision c) => OnCollisionEnter(c);
+    internal void InvokeCollisionStay(Dynamics.Collision c) => OnCollisionStay(c);
+    internal void InvokeCollisionExit(Dynamics.Collision c) => OnCollisionExit(c);
+
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void LateUpdate() { }
 
     /// <summary>The game is closing.</summary>
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationQuit() { }
 
     // Physics callbacks, delivered after each physics step to the behaviours on the
     // objects whose colliders took part (and on the object of their rigidbody).
-    protected internal virtual void OnTriggerEnter(Dynamics.Collider other) { }
-    protected internal virtual void OnTriggerStay(Dynamics.Collider other) { }
-    protected internal virtual void OnTriggerExit(Dynamics.Collider other) { }
-    protected internal virtual void OnCollisionEnter(Dynamics.Collision collision) { }
-    protected internal virtual void OnCollisionStay(Dynamics.Collision collision) { }
-    protected internal virtual void OnCollisionExit(Dynamics.Collision collision) { }
+    protected virtual void OnTriggerEnter(Dynamics.Collider other) { }
+    protected virtual void OnTriggerStay(Dynamics.Collider other) { }
+    protected virtual void OnTriggerExit(Dynamics.Collider other) { }
+    protected virtual void OnCollisionEnter(Dynamics.Collision collision) { }
+    protected virtual void OnCollisionStay(Dynamics.Collision collision) { }
+    protected virtual void OnCollisionExit(Dynamics.Collision collision) { }
 
     /// <summary>Starts a routine that resumes according to what it yields. An inactive object starts nothing.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Routines.Start(this, routine);

@@ -52,10 +52,17 @@ public abstract class Component : Object
 
     // Lifecycle hooks. Awake runs once, the first time the object is active in a loaded scene;
     // OnEnable/OnDisable follow the component's enabled state and its object's active state.
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal void InvokeAwake() => Awake();
+    internal void InvokeOnEnable() => OnEnable();
+    internal void InvokeOnDisable() => OnDisable();
+    internal void InvokeOnDestroy() => OnDestroy();
+    internal void InvokeOnCloned(Component source) => OnCloned(source);
+    internal void InvokeTransformChanged() => OnTransformChanged();
 
     /// <summary>Sets up the engine state of a field-by-field copy, which starts unawoken and unregistered.</summary>
     internal virtual void InitAsCopy(GameObject owner, Component source)
@@ -69,8 +76,8 @@ public abstract class Component : Object
     /// Called on a copy made by Instantiate, after its fields were copied from <paramref name="source"/>.
     /// Components holding native or engine-side handles reset them here.
     /// </summary>
-    protected internal virtual void OnCloned(Component source) { }
+    protected virtual void OnCloned(Component source) { }
 
     /// <summary>Called when the transform of this object (or of a parent) moved.</summary>
-    protected internal virtual void OnTransformChanged() { }
+    protected virtual void OnTransformChanged() { }
 }

@@ -79,7 +79,7 @@ internal sealed class Destroyer
             foreach (var c in g._components.ToArray())
             {
                 if (!c._awoken) continue;
-                try { c.OnDestroy(); }
+                try { c.InvokeOnDestroy(); }
                 catch (Exception e) { Debug.LogException(e); }
             }
         var parent = go._transform.parent;
@@ -104,7 +104,7 @@ internal sealed class Destroyer
         else if (c is Behaviour b) Runtime.Routines.StopAll(b);
         if (c._awoken)
         {
-            try { c.OnDestroy(); }
+            try { c.InvokeOnDestroy(); }
             catch (Exception e) { Debug.LogException(e); }
         }
         c._gameObject.DetachComponent(c);

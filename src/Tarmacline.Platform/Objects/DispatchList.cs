@@ -51,9 +51,9 @@ internal sealed class DispatchList
             {
                 switch (_slot)
                 {
-                    case UpdateSlot: b.Update(); break;
-                    case FixedSlot: b.FixedUpdate(); break;
-                    default: b.LateUpdate(); break;
+                    case UpdateSlot: b.InvokeUpdate(); break;
+                    case FixedSlot: b.InvokeFixedUpdate(); break;
+                    default: b.InvokeLateUpdate(); break;
                 }
             }
             catch (Exception e)

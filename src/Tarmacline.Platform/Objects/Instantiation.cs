@@ -24,7 +24,7 @@ internal static class Instantiation
         {
             case GameObject g: source = g; break;
             case Component c: source = c.gameObject; componentIndex = source._components.IndexOf(c); break;
-            default: return (T)original.CloneAsset();
+            default: return (T)original.InvokeCloneAsset();
         }
 
         GameObject copy;
@@ -60,7 +60,7 @@ internal static class Instantiation
         foreach (var (src, dst) in copies) RemapFields(dst, map);
         foreach (var (src, dst) in copies)
         {
-            try { dst.OnCloned(src); }
+            try { dst.InvokeOnCloned(src); }
             catch (Exception e) { Diagnostics.Debug.LogException(e); }
         }
         return root;

@@ -74,7 +74,7 @@ internal static class Lifecycle
         {
             c._awoken = true;
             if (c is Behaviour b) b._kind = BehaviourKind.Of(b.GetType());
-            try { c.Awake(); }
+            try { c.InvokeAwake(); }
             catch (Exception e) { Debug.LogException(e); }
         }
         if (!c._destroyed && c._enabledSelf && !c._enabledInEngine && c._gameObject._activeInHierarchy) Enable(c);
@@ -99,7 +99,7 @@ internal static class Lifecycle
                 s_pendingStart.Add(b);
             }
         }
-        try { c.OnEnable(); }
+        try { c.InvokeOnEnable(); }
         catch (Exception e) { Debug.LogException(e); }
     }
 
@@ -111,7 +111,7 @@ internal static class Lifecycle
             Unregister(b);
             if (stopRoutines) Runtime.Routines.StopAll(b);
         }
-        try { c.OnDisable(); }
+        try { c.InvokeOnDisable(); }
         catch (Exception e) { Debug.LogException(e); }
     }
 
@@ -141,7 +141,7 @@ internal static class Lifecycle
             b._startQueued = false;
             if (b._started || b._destroyed || !b._enabledInEngine) continue;
             b._started = true;
-            try { b.Start(); }
+            try { b.InvokeStart(); }
             catch (Exception e) { Debug.LogException(e); }
             if (!b._destroyed && b._enabledInEngine) Register(b);
         }

@@ -44,8 +44,10 @@ public abstract class Object
     public override int GetHashCode() => _id;
     public override string ToString() => $"{name} ({GetType().Name})";
 
+    internal Object InvokeCloneAsset() => CloneAsset();
+
     /// <summary>Copies an asset. Scene objects are copied through <see cref="Instantiate{T}(T)"/> instead.</summary>
-    protected internal virtual Object CloneAsset()
+    protected virtual Object CloneAsset()
     {
         var copy = (Object)MemberwiseClone();
         copy._id = Interlocked.Increment(ref s_nextId);

@@ -336,7 +336,7 @@ public class Transform : Component, IEnumerable<Transform>
     {
         var comps = gameObject?._components;
         if (comps is null) return;
-        for (int i = 0; i < comps.Count; i++) comps[i].OnTransformChanged();
+        for (int i = 0; i < comps.Count; i++) comps[i].InvokeTransformChanged();
     }
 
     private void EnsureWorld()

@@ -48,8 +48,8 @@ public sealed class Camera : Behaviour
     public int pixelHeight => targetTexture?.height ?? Math.Max(1, (int)(Screen.height * rect.height));
     public float aspect => pixelWidth / (float)pixelHeight;
 
-    protected internal override void OnEnable() => s_all.Add(this);
-    protected internal override void OnDisable() => s_all.Remove(this);
+    protected override void OnEnable() => s_all.Add(this);
+    protected override void OnDisable() => s_all.Remove(this);
 
     /// <summary>World to view space; view space looks down −Z as the projection expects.</summary>
     public Matrix4x4 worldToCameraMatrix

@@ -24,8 +24,8 @@ public sealed class Light : Behaviour
     /// <summary>Enabled lights on active objects.</summary>
     public static IReadOnlyList<Light> All => s_all;
 
-    protected internal override void OnEnable() => s_all.Add(this);
-    protected internal override void OnDisable() => s_all.Remove(this);
+    protected override void OnEnable() => s_all.Add(this);
+    protected override void OnDisable() => s_all.Remove(this);
 
     internal static void ResetAll() => s_all.Clear();
 }

@@ -72,7 +72,7 @@ public sealed class Material : Object
         mainTextureOffset = other.mainTextureOffset;
     }
 
-    protected internal override Object CloneAsset()
+    protected override Object CloneAsset()
     {
         var copy = (Material)base.CloneAsset();
         copy.CopyPropertiesFrom(this);

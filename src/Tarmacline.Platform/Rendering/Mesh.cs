@@ -74,7 +74,7 @@ public sealed class Mesh : Object
 
     public void MarkChanged() => Revision++;
 
-    protected internal override Object CloneAsset()
+    protected override Object CloneAsset()
     {
         var copy = (Mesh)base.CloneAsset();
         copy.vertices = (Vector3[])vertices.Clone();

@@ -69,7 +69,7 @@ public abstract class Renderer : Component
         _instanced = true;
     }
 
-    protected internal override void OnCloned(Component source)
+    protected override void OnCloned(Component source)
     {
         // A copy starts with the same shared materials; it makes its own on first write.
         var s = (Renderer)source;

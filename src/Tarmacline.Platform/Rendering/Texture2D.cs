@@ -76,7 +76,7 @@ public class Texture2D : Texture
     /// <summary>Marks the pixels as changed so the renderer uploads them.</summary>
     public void Apply() => Revision++;
 
-    protected internal override Object CloneAsset()
+    protected override Object CloneAsset()
     {
         var copy = (Texture2D)base.CloneAsset();
         copy._pixels = (Color32[])_pixels.Clone();

@@ -1,0 +1,21 @@
+namespace Tarmacline.Bench;
+
+public static class Program
+{
+    private static readonly Dictionary<string, (string about, Action run)> s_benchmarks = new()
+    {
+        ["loop"] = ("engine frame dispatch and routine resumption against plain virtual calls", LoopBench.Run),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !s_benchmarks.TryGetValue(args[0], out var bench))
+        {
+            Console.WriteLine("usage: dotnet run -c Release --project bench/Tarmacline.Bench -- <name>");
+            foreach (var (name, (about, _)) in s_benchmarks) Console.WriteLine($"  {name,-10} {about}");
+            return args.Length == 0 ? 0 : 2;
+        }
+        bench.run();
+        return 0;
+    }
+}

@@ -1,2 +1,0 @@
-namespace Tarmacline.Content;
-internal static class AssemblyMarker { }
