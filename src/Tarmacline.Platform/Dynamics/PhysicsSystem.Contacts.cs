@@ -107,8 +107,8 @@ public sealed partial class PhysicsSystem
         if (used == 0) return;
         var point = (body1.Position + contact.RelativePosition1).ToV();
         var otherPoint = (body2.Position + contact.RelativePosition2).ToV();
-        // Jitter's normal points from the second body towards the first.
-        var normalTowards1 = contact.Normal.ToV();
+        // Jitter's contact normal points from the first body towards the second.
+        var normalTowards1 = -contact.Normal.ToV();
         float separation = Vector3.Dot(point - otherPoint, normalTowards1);
         var v1 = PointVelocity(body1, point);
         var v2 = PointVelocity(body2, point);
