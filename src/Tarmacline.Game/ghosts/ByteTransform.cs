@@ -1,8 +1,14 @@
+using System.Runtime.InteropServices;
 using Tarmacline.Platform.Objects;
 
 namespace Tarmacline.Game.Ghosts;
 
 /// <summary>The world pose of one tracked object in one sample: position in metres, packed rotation.</summary>
+/// <remarks>
+/// Packed to 18 bytes so that, on a little-endian machine, an array of poses has exactly the
+/// layout of the encoded poses and is read and written as one block.
+/// </remarks>
+[StructLayout(LayoutKind.Sequential, Pack = 2)]
 public struct ByteTransform : IEquatable<ByteTransform>
 {
     /// <summary>Encoded size: three float32 and three int16.</summary>

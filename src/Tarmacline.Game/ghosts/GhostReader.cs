@@ -96,6 +96,13 @@ public sealed class GhostReader
         return span;
     }
 
+    /// <summary>The next <paramref name="count"/> bytes without moving past them; they must all be there.</summary>
+    public ReadOnlySpan<byte> Peek(int count, string what)
+    {
+        if (count > Remaining) throw Fail(_pos, $"it ends inside {what}");
+        return new ReadOnlySpan<byte>(_data, _pos, count);
+    }
+
     public GhostFormatException Fail(int offset, string problem) =>
         new($"{Source} is damaged: {problem} (at byte {offset} of {_end})");
 

@@ -1,4 +1,6 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
 
@@ -13,8 +15,8 @@ public sealed class RecordEntity
     /// <summary>Smallest encoded sample: no poses, no flags.</summary>
     public const int MinSize = 18;
 
-    // Dt, n, m and the six one-byte fields after the flags.
-    private const int FixedAfterPoses = 4 + 6;
+    // Poses in memory have the encoded layout on little-endian machines, so they move as one block.
+    private static readonly bool BlockPoses = BitConverter.IsLittleEndian && Unsafe.SizeOf<ByteTransform>() == ByteTransform.Size;
 
     /// <summary>Seconds since the recording started.</summary>
     public float Dt;
@@ -67,31 +69,38 @@ public sealed class RecordEntity
         ArgumentNullException.ThrowIfNull(reader);
         if (!string.Equals(version, GhostRecord.CurrentVersion, StringComparison.Ordinal)) return;
 
-        Dt = reader.ReadSingle();
+        // Bounds are checked once per sample, then the fields are read straight from the span.
         int start = reader.Position;
-        int n = reader.ReadInt32();
-        if (n < 0) throw reader.Fail(start, $"a sample declares {n} poses");
-        if (n > (reader.Remaining - FixedAfterPoses) / ByteTransform.Size)
-            throw reader.Fail(start, $"a sample declares {n} poses but only {reader.Remaining} bytes are left");
+        var head = reader.Peek(8, "a sample");
+        Dt = BinaryPrimitives.ReadSingleLittleEndian(head);
+        int n = BinaryPrimitives.ReadInt32LittleEndian(head[4..]);
+        if (n < 0) throw reader.Fail(start + 4, $"a sample declares {n} poses");
+        if (n > (reader.Remaining - MinSize) / ByteTransform.Size)
+            throw reader.Fail(start + 4, $"a sample declares {n} poses but only {reader.Remaining - 8} bytes are left");
+        int flagsAt = 8 + n * ByteTransform.Size;
+        var body = reader.Peek(flagsAt + 4, "a sample");
+        int m = BinaryPrimitives.ReadInt32LittleEndian(body[flagsAt..]);
+        int flags = Math.Max(m, 0);
+        if (flags > reader.Remaining - MinSize - n * ByteTransform.Size)
+            throw reader.Fail(start + flagsAt, $"a sample declares {m} emitter flags but only {reader.Remaining - flagsAt - 4} bytes are left");
+        var sample = reader.ReadSpan(MinSize + n * ByteTransform.Size + flags, "a sample");
+
         if (n > 0)
         {
-            var poses = reader.ReadSpan(n * ByteTransform.Size, "the poses");
-            TrList = new ByteTransform[n];
-            for (int i = 0; i < n; i++) TrList[i] = ReadPose(poses.Slice(i * ByteTransform.Size, ByteTransform.Size));
+            var poses = new ByteTransform[n];
+            var encoded = sample.Slice(8, n * ByteTransform.Size);
+            if (BlockPoses) encoded.CopyTo(MemoryMarshal.AsBytes(poses.AsSpan()));
+            else for (int i = 0; i < n; i++) poses[i] = ReadPose(encoded.Slice(i * ByteTransform.Size, ByteTransform.Size));
+            TrList = poses;
         }
-
-        start = reader.Position;
-        int m = reader.ReadInt32();
-        if (m > 0)
+        var tail = sample[(flagsAt + 4)..];
+        if (flags > 0)
         {
-            if (m > reader.Remaining - 6)
-                throw reader.Fail(start, $"a sample declares {m} emitter flags but only {reader.Remaining} bytes are left");
-            var flags = reader.ReadSpan(m, "the emitter flags");
-            Emmision = new bool[m];
-            for (int i = 0; i < m; i++) Emmision[i] = flags[i] != 0;
+            var emitting = new bool[flags];
+            for (int i = 0; i < emitting.Length; i++) emitting[i] = tail[i] != 0;
+            Emmision = emitting;
+            tail = tail[flags..];
         }
-
-        var tail = reader.ReadSpan(6, "the exhaust and brake states");
         Smoke = tail[0] != 0;
         Flame = tail[1] != 0;
         FlameColor = new Color(tail[2] / 255f, tail[3] / 255f, tail[4] / 255f, 1f);
@@ -112,7 +121,15 @@ public sealed class RecordEntity
         BinaryPrimitives.WriteSingleLittleEndian(span, Dt);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], poses.Length);
         int p = 8;
-        for (int i = 0; i < poses.Length; i++, p += ByteTransform.Size) WritePose(span.Slice(p, ByteTransform.Size), poses[i]);
+        if (BlockPoses)
+        {
+            MemoryMarshal.AsBytes(poses.AsSpan()).CopyTo(span[p..]);
+            p += poses.Length * ByteTransform.Size;
+        }
+        else
+        {
+            for (int i = 0; i < poses.Length; i++, p += ByteTransform.Size) WritePose(span.Slice(p, ByteTransform.Size), poses[i]);
+        }
         BinaryPrimitives.WriteInt32LittleEndian(span[p..], m);
         p += 4;
         for (int i = 0; i < m; i++) span[p++] = Emmision![i] ? (byte)1 : (byte)0;
