@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text;
+
 namespace Tarmacline.Game.Ghosts;
 
 /// <summary>
@@ -24,22 +27,37 @@ public sealed class GhostPlayerData
     /// <summary>The samples; shared with the recorder that made or plays them, never copied.</summary>
     public List<RecordEntity> Record = new();
 
-    public string ToBase64() => Convert.ToBase64String(ToBytes());
+    public string ToBase64()
+    {
+        // The bytes only live until they are turned into text, so they go in a pooled buffer.
+        var buffer = ArrayPool<byte>.Shared.Rent(EncodedSize());
+        try
+        {
+            var writer = new GhostWriter(buffer);
+            Write(writer);
+            return Convert.ToBase64String(writer.WrittenSpan);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
 
     /// <summary>Throws <see cref="GhostFormatException"/> for anything that is not a whole, sound ghost.</summary>
     public static GhostPlayerData FromBase64(string? text)
     {
         if (text is null) throw new GhostFormatException("ghost text is missing");
-        byte[] data;
+        var buffer = ArrayPool<byte>.Shared.Rent(text.Length / 4 * 3 + 3);
         try
         {
-            data = Convert.FromBase64String(text);
+            if (!Convert.TryFromBase64String(text, buffer, out int length))
+                throw new GhostFormatException("ghost text is not valid Base64");
+            return Read(new GhostReader(buffer, length, "ghost data"));
         }
-        catch (FormatException e)
+        finally
         {
-            throw new GhostFormatException("ghost text is not valid Base64", e);
+            ArrayPool<byte>.Shared.Return(buffer);
         }
-        return FromBytes(data);
     }
 
     public static GhostPlayerData FromBytes(byte[] data) => Read(new GhostReader(data, "ghost data"));
@@ -76,9 +94,15 @@ public sealed class GhostPlayerData
         GhostRecord.WriteSamples(writer, Record);
     }
 
+    /// <summary>Room for the whole stream: the samples, and five bytes of length prefix per text.</summary>
+    private int EncodedSize() => GhostRecord.EncodedSize(Record) + 4 * 4 + 20
+        + Utf8Length(PilotName) + Utf8Length(CarId) + Utf8Length(Tuning) + GhostRecord.CurrentVersion.Length;
+
+    private static int Utf8Length(string? text) => text is null ? 0 : Encoding.UTF8.GetByteCount(text);
+
     public byte[] ToBytes()
     {
-        var writer = new GhostWriter(GhostRecord.EncodedSize(Record) + 64);
+        var writer = new GhostWriter(EncodedSize());
         Write(writer);
         return writer.ToArray();
     }

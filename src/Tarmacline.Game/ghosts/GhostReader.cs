@@ -16,11 +16,16 @@ public sealed class GhostReader
     private int _pos;
 
     /// <param name="source">Names the data in error messages ("ghost data", a resource path).</param>
-    public GhostReader(byte[] data, string source = "ghost data")
+    public GhostReader(byte[] data, string source = "ghost data") : this(data, data?.Length ?? 0, source) { }
+
+    /// <summary>Reads the first <paramref name="length"/> bytes of <paramref name="data"/> (a pooled buffer may be longer).</summary>
+    public GhostReader(byte[] data, int length, string source = "ghost data")
     {
         ArgumentNullException.ThrowIfNull(data);
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, data.Length);
         _data = data;
-        _end = data.Length;
+        _end = length;
         Source = source;
     }
 

@@ -17,7 +17,16 @@ public sealed class GhostWriter
         _buffer = new byte[Math.Max(capacity, 16)];
     }
 
+    /// <summary>Writes into <paramref name="buffer"/> (for instance a pooled one) until it is full, then into a new one.</summary>
+    public GhostWriter(byte[] buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        _buffer = buffer;
+    }
+
     public int Length => _length;
+
+    public ReadOnlySpan<byte> WrittenSpan => _buffer.AsSpan(0, _length);
 
     public void Write(int value) => BinaryPrimitives.WriteInt32LittleEndian(Reserve(4), value);
 

@@ -18,6 +18,9 @@ public sealed class RecordEntity
     // Poses in memory have the encoded layout on little-endian machines, so they move as one block.
     private static readonly bool BlockPoses = BitConverter.IsLittleEndian && Unsafe.SizeOf<ByteTransform>() == ByteTransform.Size;
 
+    // byte / 255 for every byte, so decoding divides nothing.
+    private static readonly float[] ChannelValue = Enumerable.Range(0, 256).Select(b => b / 255f).ToArray();
+
     /// <summary>Seconds since the recording started.</summary>
     public float Dt;
 
@@ -97,13 +100,16 @@ public sealed class RecordEntity
         if (flags > 0)
         {
             var emitting = new bool[flags];
-            for (int i = 0; i < emitting.Length; i++) emitting[i] = tail[i] != 0;
+            var encoded = tail[..flags];
+            // A bool in memory must be 0 or 1; other non-zero bytes still read as true.
+            if (encoded.IndexOfAnyExceptInRange((byte)0, (byte)1) < 0) encoded.CopyTo(MemoryMarshal.AsBytes(emitting.AsSpan()));
+            else for (int i = 0; i < emitting.Length; i++) emitting[i] = encoded[i] != 0;
             Emmision = emitting;
             tail = tail[flags..];
         }
         Smoke = tail[0] != 0;
         Flame = tail[1] != 0;
-        FlameColor = new Color(tail[2] / 255f, tail[3] / 255f, tail[4] / 255f, 1f);
+        FlameColor = new Color(ChannelValue[tail[2]], ChannelValue[tail[3]], ChannelValue[tail[4]], 1f);
         Brake = tail[5] != 0;
     }
 

@@ -63,7 +63,13 @@ public class GhostHostileInputTests
         ghost.Record.Add(GhostSamples.RandomSample(new Random(4), 9f, poses: 5, flags: 8));
         var bytes = ghost.ToBytes();
         for (int len = 0; len < bytes.Length; len++)
+        {
             Assert.Throws<GhostFormatException>(() => GhostPlayerData.FromBytes(bytes[..len]));
+            // The text path decodes into a reused buffer that still holds the whole ghost from
+            // the round before: a cut ghost must not read on into those stale bytes.
+            GhostPlayerData.FromBase64(Convert.ToBase64String(bytes));
+            Assert.Throws<GhostFormatException>(() => GhostPlayerData.FromBase64(Convert.ToBase64String(bytes, 0, len)));
+        }
         Assert.Equal(ghost.Record.Count, GhostPlayerData.FromBytes(bytes).Record.Count);
     }
 
