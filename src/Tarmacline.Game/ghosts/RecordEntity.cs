@@ -84,7 +84,7 @@ public sealed class RecordEntity
         var body = reader.Peek(flagsAt + 4, "a sample");
         int m = BinaryPrimitives.ReadInt32LittleEndian(body[flagsAt..]);
         int flags = Math.Max(m, 0);
-        if (flags > reader.Remaining - MinSize - n * ByteTransform.Size)
+        if (m > 0 && flags > reader.Remaining - MinSize - n * ByteTransform.Size)
             throw reader.Fail(start + flagsAt, $"a sample declares {m} emitter flags but only {reader.Remaining - flagsAt - 4} bytes are left");
         var sample = reader.ReadSpan(MinSize + n * ByteTransform.Size + flags, "a sample");
 
