@@ -109,6 +109,20 @@ public class GhostDataFormatTests
         Assert.Equal(new Color(16 / 255f, 32 / 255f, 48 / 255f, 1f), s.FlameColor);
     }
 
+    [Fact]
+    public void Any_non_zero_byte_reads_as_true()
+    {
+        // Dt, n = 0, m = 4 with flag bytes 00 01 02 FF, then smoke 80, flame 00, colour, brake 07.
+        var bytes = Hex("00 00 00 00 | 00 00 00 00 | 04 00 00 00 | 00 01 02 FF | 80 00 00 00 00 07");
+        var s = new RecordEntity(new GhostReader(bytes), GhostRecord.CurrentVersion);
+        Assert.Equal(new[] { false, true, true, true }, s.Emmision);
+        Assert.True(s.Smoke && s.Brake && !s.Flame);
+        // Re-encoded, the flags are plain 0 and 1.
+        var w = new GhostWriter();
+        s.Write(w);
+        Assert.Equal(Hex("00 01 01 01 | 01 00 00 00 00 01"), w.ToArray()[12..]);
+    }
+
     [Theory]
     [InlineData(0.5f, 127)]
     [InlineData(1f, 255)]
