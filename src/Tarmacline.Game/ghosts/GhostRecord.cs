@@ -125,7 +125,10 @@ public sealed class GhostRecord
             throw reader.Fail(start, $"{count} samples of version '{version}' are more than {MaxSamplesWithoutLayout}");
         }
         var samples = new List<RecordEntity>(count);
-        for (int i = 0; i < count; i++) samples.Add(new RecordEntity(reader, version));
+        if (string.Equals(version, CurrentVersion, StringComparison.Ordinal))
+            for (int i = 0; i < count; i++) samples.Add(RecordEntity.ReadCurrent(reader));
+        else
+            for (int i = 0; i < count; i++) samples.Add(new RecordEntity(reader, version));
         return samples;
     }
 

@@ -25,7 +25,7 @@ public sealed class RecordEntity
     public float Dt;
 
     /// <summary>One pose per tracked object, in the recorder's order (body, FR, FL, RR, RL wheel).</summary>
-    public ByteTransform[] TrList = Array.Empty<ByteTransform>();
+    public ByteTransform[] TrList;
 
     /// <summary>One flag per ground-effect emitter; null when no emitters were tracked.</summary>
     public bool[]? Emmision;
@@ -38,7 +38,10 @@ public sealed class RecordEntity
     public int backHit, leftHit, rightHit;
     public float fwdDmg, BackDmg, LeftDmg, LeftFwdDmg, LeftBackDmg, RightDmg, RightFwdDmg, RightBackDmg;
 
-    public RecordEntity() { }
+    public RecordEntity()
+    {
+        TrList = Array.Empty<ByteTransform>();
+    }
 
     /// <summary>
     /// A sample of a live car at <paramref name="dt"/> seconds: the world pose of each object,
@@ -70,8 +73,21 @@ public sealed class RecordEntity
     public RecordEntity(GhostReader reader, string version)
     {
         ArgumentNullException.ThrowIfNull(reader);
-        if (!string.Equals(version, GhostRecord.CurrentVersion, StringComparison.Ordinal)) return;
+        TrList = Array.Empty<ByteTransform>();
+        if (string.Equals(version, GhostRecord.CurrentVersion, StringComparison.Ordinal)) Read(reader);
+    }
 
+    private RecordEntity(GhostReader reader)
+    {
+        TrList = Array.Empty<ByteTransform>();
+        Read(reader);
+    }
+
+    /// <summary>A sample in the current layout; the caller has checked the version once for all samples.</summary>
+    internal static RecordEntity ReadCurrent(GhostReader reader) => new(reader);
+
+    private void Read(GhostReader reader)
+    {
         // Bounds are checked once per sample, then the fields are read straight from the span.
         int start = reader.Position;
         var head = reader.Peek(8, "a sample");
@@ -120,7 +136,7 @@ public sealed class RecordEntity
     public void Write(GhostWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
-        var poses = TrList ?? Array.Empty<ByteTransform>();
+        var poses = TrList ?? [];
         int m = Emmision?.Length ?? 0;
         var span = writer.Reserve(EncodedSize);
 
