@@ -38,12 +38,13 @@ public sealed class AudioSystem : IEngineSystem
             if (s.isPlaying && s.clip is { } clip)
             {
                 double next = s.Position + seconds * Math.Abs(s.pitch);
-                if (clip.length <= 0f) s.Stop();
-                else if (next >= clip.length)
+                if (clip.length <= 0f || (next >= clip.length && !s.loop))
                 {
-                    if (s.loop) s.Position = next % clip.length;
-                    else s.Stop();
+                    // The clip ran out: the source stops, its one-shots play on.
+                    s.isPlaying = false;
+                    s.Position = 0;
                 }
+                else if (next >= clip.length) s.Position = next % clip.length;
                 else s.Position = next;
             }
             var shots = s.OneShots;
