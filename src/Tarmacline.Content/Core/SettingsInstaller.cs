@@ -17,7 +17,7 @@ public sealed class SettingsInstaller : IContentInstaller
     {
         Resources.RegisterLazy(SettingsResource, Load);
         // Level 0 is the highest, as the settings screen counts them.
-        QualitySettings.SetLevels(new[]
+        QualityLevels.SetLevels(new[]
         {
             new QualityLevel("High", 4, true, 150f, 2f),
             new QualityLevel("Medium", 2, true, 80f, 1f),

@@ -47,7 +47,7 @@ public class QualityManagerTests
         Assert.Equal(preset.FPS, PlayerPrefs.GetInt("FPS", -1));
         Assert.Equal(preset.PostProcess ? 1 : 0, PlayerPrefs.GetInt("PostProcess", -1));
         Assert.Equal(preset.MirrorOn ? 1 : 0, PlayerPrefs.GetInt("MirrorOn", -1));
-        Assert.Equal(level, QualitySettings.GetQualityLevel());
+        Assert.Equal(level, QualityLevels.GetQualityLevel());
         Assert.Equal(preset.FPS, Application.targetFrameRate);
     }
 
@@ -60,7 +60,7 @@ public class QualityManagerTests
         Assert.True(table[2] is { Projector: false, PostProcess: false, MirrorOn: false });
         Assert.True(table[0] is { Projector: true, PostProcess: true });
         Assert.True(table[0].FPS >= table[2].FPS);
-        Assert.Equal(3, QualitySettings.Levels.Count);
+        Assert.Equal(3, QualityLevels.Levels.Count);
     }
 
     [Fact]
@@ -86,7 +86,7 @@ public class QualityManagerTests
 
         QualityManager.SetQuality();
 
-        Assert.Equal(2, QualitySettings.GetQualityLevel());
+        Assert.Equal(2, QualityLevels.GetQualityLevel());
         Assert.Equal(60, Application.targetFrameRate);
     }
 }
