@@ -2,17 +2,17 @@ namespace Tarmacline.Platform.Rendering;
 
 /// <summary>
 /// The engine's quality levels (0 is the first listed) and the one in use. Content installs the
-/// levels; the renderer reads the current one.
+/// levels; the renderer reads <see cref="Current"/>.
 /// </summary>
-public static class QualitySettings
+public static class QualityLevels
 {
     private static readonly QualityLevel Fallback = new("Default", 0, true, 150f, 1f);
     private static List<QualityLevel> s_levels = new();
     private static int s_level;
 
-    static QualitySettings() => Hosting.Engine.AddResetHook(Reset);
+    static QualityLevels() => Hosting.Engine.AddResetHook(Reset);
 
-    /// <summary>Raised after the level changed.</summary>
+    /// <summary>Raised after the level changed, with the new level.</summary>
     public static event Action<int>? levelChanged;
 
     public static string[] names => s_levels.Select(l => l.Name).ToArray();
@@ -21,9 +21,6 @@ public static class QualitySettings
 
     /// <summary>The level in use; without installed levels a plain default.</summary>
     public static QualityLevel Current => s_level < s_levels.Count ? s_levels[s_level] : Fallback;
-
-    /// <summary>0 no vertical sync, 1 every frame.</summary>
-    public static int vSyncCount { get; set; } = 1;
 
     public static int antiAliasing => Current.AntiAliasing;
     public static float shadowDistance => Current.ShadowDistance;
@@ -50,7 +47,6 @@ public static class QualitySettings
     {
         s_levels = new List<QualityLevel>();
         s_level = 0;
-        vSyncCount = 1;
         levelChanged = null;
     }
 }
