@@ -22,6 +22,7 @@ public sealed partial class CarInfo : Object, IComparable<CarInfo>
     public string PicName = "";
     public int BasePrice = 1000;
     public int Price = 1000;
+    /// <summary>Prices on single platforms, by the platform codes of <see cref="PlatformCode"/>.</summary>
     public List<PlatformPrice> PlatformaPrice = new();
     /// <summary>Resource path of the covered model shown while the car is not owned; empty for none.</summary>
     public string SecretCarName = "";
@@ -73,7 +74,7 @@ public sealed partial class CarInfo : Object, IComparable<CarInfo>
     {
         get
         {
-            int code = (int)Application.platform;
+            int code = PlatformCode.Of(Application.platform);
             foreach (var p in PlatformaPrice)
                 if (p.Platform == code) return p.Price;
             return Price;
