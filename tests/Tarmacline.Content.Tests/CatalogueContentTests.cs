@@ -1,4 +1,3 @@
-using Tarmacline.Content.Catalogue;
 using Tarmacline.Game.Core;
 using Tarmacline.Platform.Assets;
 using Tarmacline.Platform.Hosting;
@@ -159,8 +158,7 @@ public class CatalogueContentTests
     {
         using var host = Host();
         string[] languages = { "en", "de", "es", "fr", "ja", "ko", "pt", "ru", "th", "zh" };
-        var table = new LanguageTable(languages);
-        table.AddTsv(Resources.Load<TextAsset>(CatalogueTextInstaller.TableName)!.text, "catalogue.tsv");
+        var table = Resources.Load<LanguageTable>(LanguageManager.TableResource)!;
         var keys = AllRaces().Select(r => r.Title).Concat(CompaignInfo.GetAll().Select(c => c.Title)).Distinct();
         foreach (var key in keys)
             foreach (var lang in languages)

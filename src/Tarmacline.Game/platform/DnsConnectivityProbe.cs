@@ -38,6 +38,8 @@ public sealed class DnsConnectivityProbe : IConnectivityProbe
     /// <summary>True when the name resolves to at least one address within the time-out.</summary>
     public static bool Resolve(string host, TimeSpan timeout)
     {
+        // An empty name would resolve to this machine itself.
+        if (string.IsNullOrWhiteSpace(host)) return false;
         using var cts = new CancellationTokenSource(timeout);
         Task<IPAddress[]> lookup;
         try { lookup = Dns.GetHostAddressesAsync(host, cts.Token); }

@@ -25,7 +25,7 @@ public static class QualityManager
         set
         {
             MyPlayerPrefs.SetInt(QualityKey, value);
-            QualitySettings.SetQualityLevel(value, applyExpensiveChanges: true);
+            QualityLevels.SetQualityLevel(value, applyExpensiveChanges: true);
             var preset = GameSettings.Instance?.Quality?.Get(value);
             if (preset is not null)
             {
@@ -71,7 +71,7 @@ public static class QualityManager
     /// <summary>Applies the stored level and cap (loading a saved game).</summary>
     public static void SetQuality()
     {
-        QualitySettings.SetQualityLevel(Quality, applyExpensiveChanges: true);
+        QualityLevels.SetQualityLevel(Quality, applyExpensiveChanges: true);
         Application.targetFrameRate = FPS;
         RefreshRaceScene();
     }
