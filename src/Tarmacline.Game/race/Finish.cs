@@ -32,6 +32,7 @@ public sealed class Finish : Behaviour
 
     private readonly Dictionary<CarController, int> _laps = new();
     private readonly List<CarController> _order = new();
+    private readonly PassFilter _filter = new();
 
     public IReadOnlyList<CarController> FinishingOrder => _order;
 
@@ -80,7 +81,7 @@ public sealed class Finish : Behaviour
     {
         if (!enabled || other.isTrigger || !other.CompareTag("Player")) return;
         var car = other.GetComponentInParent<CarController>();
-        if (car == null) return;
+        if (car == null || !_filter.IsNewPassage(car)) return;
         Pass(car, PassDirection.IsForward(transform, car.rigid));
     }
 
