@@ -76,8 +76,8 @@ public class StartUpTests
         Assert.Equal(-40f, musicDb, 3);
         Assert.True(mixer.GetFloat("SFX", out var sfx));
         Assert.Equal(0f, sfx, 3);
-        Assert.Equal(0, VehiclePackage.Settings.SpeedUnits);
-        Assert.Equal(ControllerType.Keyboard, VehiclePackage.Settings.ControllerType);
+        Assert.Equal(Tarmacline.Vehicles.SpeedUnits.Kmh, Tarmacline.Vehicles.VehicleSettings.Instance.units);
+        Assert.Equal(Tarmacline.Vehicles.ControllerType.Keyboard, Tarmacline.Vehicles.VehicleSettings.Instance.controllerType);
         var music = Tarmacline.Game.Presentation.SceneMusic.Instance!.GetComponent<Tarmacline.Platform.Audio.AudioSource>()!;
         Assert.True(music.isPlaying);
         Assert.Equal("Music", music.outputAudioMixerGroup!.name);
