@@ -33,6 +33,7 @@ public class StartUpTests
         Assert.Equal(new[] { "start_splash" }, AnalyticsEvents(host));
         Assert.NotNull(GameManager.Instance);
         Assert.Equal(1_000_000, GameManager.Money);
+        Assert.Equal(Application.version, Object.FindObjectOfType<StartGame>()!.ver!.text);
 
         for (int i = 0; i < 170; i++) { host.Step(); overlaySeen |= LoadingScreen.go != null; }   // 2.8 s
         Assert.Equal(StartScene.Name, SceneManager.GetActiveScene().name);
