@@ -49,6 +49,45 @@ public class StartUpTests
     }
 
     [Fact]
+    public void The_first_start_runs_the_tutorial_race_under_the_loading_screen()
+    {
+        using var host = new HeadlessHost(installContent: GameContent.Install);
+        var track = RaceInfoList.GetRace(StartGame.TutorialRace)!.TrackName;
+        var loaded = new List<(string, LoadSceneMode)>();
+        SceneManager.sceneLoaded += (scene, mode) => loaded.Add((scene.name, mode));
+        if (!SceneManager.IsRegistered(track)) SceneManager.Register(track, _ => { });
+        SceneManager.Register(StartGame.TutorialRace, _ => new GameObject("RaceObjects"));
+        MyPlayerPrefs.SetInt("Unsaved", 1);   // the store is saved before the race loads
+
+        host.LoadScene(StartScene.Name);
+        host.StepSeconds(2.9f);
+        Assert.Null(LoadingScreen.go);
+
+        Assert.True(host.RunUntil(() => Object.FindObjectOfType<StartGame>() == null, 120));
+        Assert.Equal(new[] { (StartScene.Name, LoadSceneMode.Single), (GameManager.EmptyScene, LoadSceneMode.Single), (track, LoadSceneMode.Single), (StartGame.TutorialRace, LoadSceneMode.Additive) }, loaded);
+        Assert.NotNull(LoadingScreen.go);                 // the race hides it when it is ready
+        Assert.Equal(1, host.Storage.SaveCount);
+        Assert.True(host.Storage.Load().ContainsKey("Unsaved"));
+        Assert.Equal(new[] { "start_splash", "end_splash" }, AnalyticsEvents(host));
+    }
+
+    [Fact]
+    public void A_race_id_that_names_no_race_changes_nothing()
+    {
+        using var host = new HeadlessHost(installContent: GameContent.Install);
+        host.LoadScene(StartScene.Name);
+        var loads = 0;
+        SceneManager.sceneLoaded += (_, _) => loads++;
+
+        var routine = GameManager.LoadRace("no_such_race");
+        host.Step(3);
+
+        Assert.True(routine!.IsDone);
+        Assert.Equal(0, loads);
+        Assert.Null(LoadingScreen.go);
+    }
+
+    [Fact]
     public void A_second_game_manager_in_a_later_scene_removes_itself()
     {
         using var host = new HeadlessHost(installContent: GameContent.Install);
