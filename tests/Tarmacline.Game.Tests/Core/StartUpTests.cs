@@ -88,6 +88,27 @@ public class StartUpTests
     }
 
     [Fact]
+    public void Going_back_to_the_menu_saves_and_passes_through_empty_under_the_loading_screen()
+    {
+        using var host = new HeadlessHost(installContent: GameContent.Install);
+        PlayerPrefs.SetString("CurrentCarID", "Car01");
+        SceneManager.Register("MainMenu", _ => new GameObject("Menu"));
+        host.LoadScene(StartScene.Name);
+        var loaded = new List<string>();
+        SceneManager.sceneLoaded += (scene, _) => loaded.Add(scene.name);
+        MyPlayerPrefs.SetInt("Unsaved", 1);
+
+        GameManager.LoadMainMenu();
+        Assert.True(host.Storage.Load().ContainsKey("Unsaved"));
+        host.Step(3);
+        Assert.Equal(new[] { GameManager.EmptyScene, "MainMenu" }, loaded);
+        Assert.NotNull(LoadingScreen.go);
+
+        host.StepSeconds(2.1f);
+        Assert.Null(LoadingScreen.go);
+    }
+
+    [Fact]
     public void A_second_game_manager_in_a_later_scene_removes_itself()
     {
         using var host = new HeadlessHost(installContent: GameContent.Install);
