@@ -55,13 +55,13 @@ public sealed class CarGalleryScene : IContentInstaller
 
         var cam = new GameObject("Gallery Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 42f;
+        camera.fieldOfView = 41f;
         camera.farClipPlane = 300f;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.09f, 0.1f, 0.13f);
         float depth = rows * Along;
-        cam.transform.position = new Vector3(0, 10f + depth * 0.6f, -(depth * 0.5f + 16f));
-        cam.transform.LookAt(new Vector3(0, 0.4f, -Along * 0.25f));
+        cam.transform.position = new Vector3(0, 6f + depth * 0.55f, -(depth * 0.5f + 12f));
+        cam.transform.LookAt(new Vector3(0, 0.2f, -Along * 0.12f));
 
         var sun = new GameObject("Gallery Sun").AddComponent<Light>();
         sun.type = LightType.Directional;

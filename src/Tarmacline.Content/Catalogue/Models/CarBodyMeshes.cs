@@ -4,10 +4,10 @@ namespace Tarmacline.Content.Catalogue.Models;
 
 /// <summary>
 /// Builds the painted body, the dark trim and the glass of a car from its geometry. Body uvs are
-/// laid out for the square livery canvas: the +x flank in the lower third (nose at u = 0), the −x
-/// flank mirrored left–right in the upper third (nose at u = 1), so a decal at (u, v) and its copy
-/// at (1 − u, v ± 2/3) land on the same spot of both flanks; bonnet, roof and boot fill the middle
-/// third (nose at u = 0, the +x edge towards the lower band).
+/// laid out for the square livery canvas: the +x flank in the lower third (nose at u = 1), the −x
+/// flank mirrored left–right in the upper third (nose at u = 0), so a decal at (u, v) and its copy
+/// at (1 − u, v ± 2/3) land on the same spot of both flanks and both read the right way round;
+/// bonnet, roof and boot fill the middle third (nose at u = 1, the +x edge towards the lower band).
 /// </summary>
 public static class CarBodyMeshes
 {
@@ -87,11 +87,11 @@ public static class CarBodyMeshes
         if (top)
         {
             float across = Math.Clamp(p.X / g.Width, -0.5f, 0.5f);
-            return new Vector2(t, 0.5f - across * (band - 2 * BandMargin));
+            return new Vector2(1 - t, 0.5f - across * (band - 2 * BandMargin));
         }
         float h = Math.Clamp(p.Y / (g.Height * 1.02f), 0, 1);
         float v = BandMargin + h * (band - 2 * BandMargin);
-        return p.X >= 0 ? new Vector2(t, v) : new Vector2(1 - t, 2 * band + v);
+        return p.X >= 0 ? new Vector2(1 - t, v) : new Vector2(t, 2 * band + v);
     }
 
     private static void Cap(MeshBuilder m, CarBodyGeometry g, Vector3[] ring, bool front)
@@ -99,7 +99,7 @@ public static class CarBodyMeshes
         var centre = Vector3.Zero;
         foreach (var p in ring) centre += p;
         centre /= ring.Length;
-        var uvC = new Vector2(front ? 0.005f : 0.995f, 0.5f);
+        var uvC = new Vector2(front ? 0.995f : 0.005f, 0.5f);
         for (int j = 0; j + 1 < ring.Length; j++)
         {
             var r0 = ring[j];

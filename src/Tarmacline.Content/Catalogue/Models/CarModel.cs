@@ -131,12 +131,12 @@ public static class CarModel
         wide.SetActive(spec.WidePlate);
     }
 
-    /// <summary>A plate facing backwards (−z), uvs covering the plate picture.</summary>
+    /// <summary>A plate facing backwards (−z), its picture reading left to right seen from behind.</summary>
     private static Mesh PlateQuad(float w, float h)
     {
         var m = new MeshBuilder();
         m.Quad(new Vector3(w / 2, -h / 2, 0), new Vector3(-w / 2, -h / 2, 0), new Vector3(-w / 2, h / 2, 0), new Vector3(w / 2, h / 2, 0),
-            new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1));
+            new Vector2(1, 0), new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1));
         return m.ToMesh("Plate");
     }
 
