@@ -70,7 +70,7 @@ public sealed class CarGalleryScene : IContentInstaller
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.09f, 0.1f, 0.13f);
         float depth = rows * Along;
-        cam.transform.position = new Vector3(0, 6f + depth * 0.55f, -(depth * 0.5f + 12f));
+        cam.transform.position = new Vector3(0, 5f + depth * 0.45f, -(depth * 0.5f + 13f));
         cam.transform.LookAt(new Vector3(0, 0.2f, -Along * 0.12f));
 
         var sun = new GameObject("Gallery Sun").AddComponent<Light>();

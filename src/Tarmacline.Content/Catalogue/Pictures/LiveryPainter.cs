@@ -231,8 +231,10 @@ public static class LiveryPainter
     {
         const int cell = 12;
         int y0 = Size / 3 + 4, y1 = Size * 2 / 3 - 4;
+        // Carbon bonnet only: the front third of the top band.
+        int x0 = (int)Top(0.32f, 0).X;
         for (int y = y0; y < y1; y += cell)
-            for (int x = 0; x < Size; x += cell)
+            for (int x = x0; x < Size; x += cell)
             {
                 bool weave = ((x / cell) + (y / cell)) % 2 == 0;
                 c.Rect(x, y, x + cell, y + cell, weave ? new Color(0.1f, 0.1f, 0.11f) : new Color(0.18f, 0.18f, 0.2f));
