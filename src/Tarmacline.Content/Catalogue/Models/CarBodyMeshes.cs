@@ -13,9 +13,7 @@ public static class CarBodyMeshes
 {
     public const float BandMargin = 0.01f;
 
-    public sealed record Result(Mesh Body, Mesh Trim, Mesh Glass);
-
-    public static Result Build(CarBodyGeometry g)
+    public static CarBodyParts Build(CarBodyGeometry g)
     {
         var body = new MeshBuilder();
         var trim = new MeshBuilder();
@@ -51,7 +49,7 @@ public static class CarBodyMeshes
         AddMirrors(body, g);
         if (g.Spec.HoodScoop) AddScoop(body, g);
         AddSpoiler(body, g);
-        return new Result(body.ToMesh("Body"), trim.ToMesh("Trim"), glass.ToMesh("Glass"));
+        return new CarBodyParts(body.ToMesh("Body"), trim.ToMesh("Trim"), glass.ToMesh("Glass"));
     }
 
     /// <summary>Adds the right quad and its left mirror.</summary>
