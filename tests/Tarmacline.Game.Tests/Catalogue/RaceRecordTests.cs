@@ -32,9 +32,9 @@ public class RaceRecordTests
     {
         using var host = new HeadlessHost();
         var race = Race("r2a", RaceType.MaxSpeed, 200);
-        Tarmacline.Game.Platform.VehiclePackage.Settings.SpeedUnits = 1;
+        Tarmacline.Vehicles.VehicleSettings.Instance.units = Tarmacline.Vehicles.SpeedUnits.Mph;
         Assert.Equal("T33\n>= 124", race.WinText());
-        Tarmacline.Game.Platform.VehiclePackage.Settings.SpeedUnits = 0;
+        Tarmacline.Vehicles.VehicleSettings.Instance.units = Tarmacline.Vehicles.SpeedUnits.Kmh;
         Assert.Equal("T33\n>= 200", race.WinText());
     }
 
