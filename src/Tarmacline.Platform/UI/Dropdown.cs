@@ -126,6 +126,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             var ap = itemRt.anchoredPosition;
             rt.anchoredPosition = new Vector2(ap.X, ap.Y - itemH * i);
             var toggle = go.GetComponent<Toggle>()!;
+            (go.GetComponent<DropdownItem>() ?? go.AddComponent<DropdownItem>()).owner = this;
             var label = go.GetComponentsInChildren<Text>(true).FirstOrDefault(t => t.name == "Item Label") ?? go.GetComponentInChildren<Text>(true);
             if (label is not null) label.text = options[i].text;
             toggle.SetIsOnWithoutNotify(i == _value);
