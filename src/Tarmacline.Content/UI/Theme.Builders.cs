@@ -95,6 +95,14 @@ public static partial class Theme
         return b;
     }
 
+    /// <summary>Switches a widget on or off and dims its labels to match (the tint only reaches its face).</summary>
+    public static void SetInteractable(Selectable widget, bool on)
+    {
+        widget.interactable = on;
+        foreach (var t in widget.GetComponentsInChildren<Text>(true))
+            t.color = t.color.WithAlpha(on ? 1f : 0.35f);
+    }
+
     /// <summary>A check box with its label to the right; put several in one <see cref="ToggleGroup"/> for a choice.</summary>
     public static Toggle MakeToggle(Transform parent, string label, ToggleGroup? group = null, bool isOn = false)
     {
@@ -171,7 +179,7 @@ public static partial class Theme
         handleArea.Stretch(14, 0, 14, 0);
         var handle = MakeRect(handleArea, "Handle").gameObject.AddComponent<Image>();
         handle.sprite = ThemeSprites.Circle;
-        handle.rectTransform.sizeDelta = new Vector2(28, 0);
+        handle.rectTransform.sizeDelta = new Vector2(28, -4);
         var s = root.gameObject.AddComponent<Slider>();
         s.fillRect = fill.rectTransform;
         s.handleRect = handle.rectTransform;
@@ -234,7 +242,7 @@ public static partial class Theme
         arrow.rectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(26, 26));
 
         // The list shown when open: a panel with a clipped, scrollable column of items.
-        var template = MakePanel(img.transform, "Template", Hex(0x12151C, 0.98f));
+        var template = MakePanel(img.transform, "Template", Hex(0x12151C));
         template.rectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(0, 4 * RowHeight + 12));
         var viewport = MakeRect(template.transform, "Viewport");
         viewport.Stretch(6, 6, 6, 6);
@@ -312,6 +320,8 @@ public static partial class Theme
         row.spacing = spacing;
         row.childControlWidth = false;
         row.childForceExpandWidth = false;
+        row.childControlHeight = false;
+        row.childForceExpandHeight = false;
         row.childAlignment = TextAnchor.MiddleLeft;
         return row;
     }

@@ -141,7 +141,18 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             var sd = content.sizeDelta;
             content.sizeDelta = new Vector2(sd.X, itemH * options.Count + MathF.Abs(itemRt.anchoredPosition.Y + itemRt.rect.yMax));
         }
+        FitOnScreen((RectTransform)copy.transform, rootCanvas.rectTransform.screenRect);
         if (current is not null) EventSystem.current?.SetSelectedGameObject(current.gameObject);
+    }
+
+    /// <summary>A list that would run off the bottom of the screen opens upwards when there is more room above.</summary>
+    private void FitOnScreen(RectTransform list, Mathematics.Rect screen)
+    {
+        var r = list.screenRect;
+        var own = rectTransform.screenRect;
+        if (r.yMin >= screen.yMin - 0.5f || own.yMax + r.height > screen.yMax + 0.5f && own.yMin - screen.yMin > screen.yMax - own.yMax) return;
+        var amin = list.anchorMin; var amax = list.anchorMax; var pivot = list.pivot; var pos = list.anchoredPosition;
+        list.Set(new Vector2(amin.X, 1f - amax.Y), new Vector2(amax.X, 1f - amin.Y), new Vector2(pivot.X, 1f - pivot.Y), new Vector2(pos.X, -pos.Y), list.sizeDelta);
     }
 
     private GameObject MakeBlocker(Canvas rootCanvas)

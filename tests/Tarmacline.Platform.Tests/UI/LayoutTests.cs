@@ -149,4 +149,25 @@ public class LayoutTests
         AssertRect(new Rect(origin.xMin + 110, origin.yMax - 40, 50, 40), cells[2].screenRect);
         AssertRect(new Rect(origin.xMin + 55, origin.yMax - 86, 50, 40), cells[4].screenRect);
     }
+
+    [Fact]
+    public void A_copied_tree_lays_out_from_its_anchors_in_a_parent_of_another_size()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas();
+        var small = UiKit.Rect(canvas.transform, "Small", new Vector2(-300, 0), new Vector2(100, 100));
+        var wide = UiKit.Rect(canvas.transform, "Wide", new Vector2(200, 0), new Vector2(400, 100));
+        var card = RectTransform.Create("Card", small);
+        card.Stretch();
+        var row = RectTransform.Create("Row", card);
+        row.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 20));
+        var icon = RectTransform.Create("Icon", row);
+        icon.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(10, 10));
+
+        var copy = Object.Instantiate(card.gameObject, wide, false);
+        host.Step();
+        var copiedIcon = copy.transform.Find("Row/Icon") as RectTransform;
+        AssertRect(new Rect(wide.screenRect.xMin + 8, wide.screenRect.yMax - 15, 10, 10), copiedIcon!.screenRect);
+        AssertRect(new Rect(small.screenRect.xMin + 8, small.screenRect.yMax - 15, 10, 10), icon.screenRect);
+    }
 }
