@@ -40,6 +40,15 @@ public static partial class Theme
         return rt;
     }
 
+    /// <summary>Stretches a rectangle between two anchors with insets from them (left, bottom, right, top).</summary>
+    public static RectTransform Anchor(this RectTransform rt, Vector2 min, Vector2 max, float left, float bottom, float right, float top)
+    {
+        var size = new Vector2(-(left + right), -(bottom + top));
+        var pos = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+        rt.Set(min, max, new Vector2(0.5f, 0.5f), pos, size);
+        return rt;
+    }
+
     public static Image MakePanel(Transform parent, string name, Color? color = null)
     {
         var img = MakeRect(parent, name).gameObject.AddComponent<Image>();
