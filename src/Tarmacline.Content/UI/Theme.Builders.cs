@@ -335,16 +335,20 @@ public static partial class Theme
         return row;
     }
 
-    /// <summary>Slides a panel in from below and fades it ("Show"), and back out ("Hide"), over <see cref="AnimTime"/> at speed 1.</summary>
+    /// <summary>
+    /// Slides a panel in from below and fades it ("Show"), and back out ("Hide"). The clips last
+    /// one second, so a panel played at speed 1/t takes t seconds; the animator starts at speed
+    /// 1/<see cref="AnimTime"/>.
+    /// </summary>
     public static Animator AddShowHide(GameObject panel, Vector2 shownPosition, float slide = 40f, bool byParameter = false)
     {
         var below = shownPosition - new Vector2(0, slide);
         var show = new AnimationClip("Show")
-            .AnchoredPosition("", Easing.EaseOut, (0f, below), (AnimTime, shownPosition))
-            .Alpha("", Easing.EaseOut, (0f, 0f), (AnimTime, 1f));
+            .AnchoredPosition("", Easing.EaseOut, (0f, below), (1f, shownPosition))
+            .Alpha("", Easing.EaseOut, (0f, 0f), (1f, 1f));
         var hide = new AnimationClip("Hide")
-            .AnchoredPosition("", Easing.EaseIn, (0f, shownPosition), (AnimTime, below))
-            .Alpha("", Easing.EaseIn, (0f, 1f), (AnimTime, 0f));
+            .AnchoredPosition("", Easing.EaseIn, (0f, shownPosition), (1f, below))
+            .Alpha("", Easing.EaseIn, (0f, 1f), (1f, 0f));
         var anim = panel.AddComponent<Animator>();
         if (byParameter) anim.controller = AnimatorController.ShowHide(show, hide);
         else
@@ -355,6 +359,7 @@ public static partial class Theme
             anim.controller = c;
         }
         anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        anim.speed = 1f / AnimTime;
         // A parameter-driven panel starts hidden: at the end of its "Hide" state.
         if (byParameter) anim.PlayAt("Hide", 1f);
         return anim;

@@ -117,6 +117,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         var content = itemRt.parent as RectTransform;
         float itemH = itemRt.rect.height;
         Toggle? current = null;
+        var made = new List<Toggle>();
         for (int i = 0; i < options.Count; i++)
         {
             var go = i == 0 ? item.gameObject : Object.Instantiate(item.gameObject, content, false);
@@ -134,7 +135,11 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             toggle.onValueChanged.RemoveAllListeners();
             toggle.onValueChanged.AddListener(_ => { value = index; Hide(); });
             if (i == _value) current = toggle;
+            made.Add(toggle);
         }
+        // Up and down walk the list only, so the selection cannot wander under it while it is open.
+        for (int i = 0; i < made.Count; i++)
+            made[i].navigation = Navigation.Explicit(up: i > 0 ? made[i - 1] : null, down: i + 1 < made.Count ? made[i + 1] : null);
         if (content is not null)
         {
             // The content holds every item; the list's scroll view shows as many as fit.

@@ -63,6 +63,9 @@ public class WidgetTests
         UiKit.Tap(host, KeyCode.Return);
         Assert.True(dd.isExpanded);
         Assert.StartsWith("Item 2", es.currentSelectedGameObject!.name);
+        UiKit.Tap(host, KeyCode.DownArrow);
+        UiKit.Tap(host, KeyCode.DownArrow);
+        Assert.StartsWith("Item 3", es.currentSelectedGameObject!.name);
         UiKit.Tap(host, KeyCode.Escape);
         Assert.False(dd.isExpanded);
         Assert.Same(dd.gameObject, es.currentSelectedGameObject);
