@@ -77,6 +77,7 @@ public static partial class Theme
     {
         var t = MakeLabel(parent, text.ToUpperInvariant(), size, TextColor, TextAnchor.MiddleLeft, bold: true);
         t.name = "Heading";
+        t.gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0f, 0.55f);
         var stripe = MakeRect(t.transform, "Stripe").gameObject.AddComponent<Image>();
         stripe.sprite = ThemeSprites.Stripes;
         stripe.color = Accent;

@@ -117,6 +117,14 @@ public class Text : Graphic, ILayoutElement
         float scale = rectTransform.lossyScale.Y;
         float px = size * scale;
         float alpha = c.a / MathF.Max(0.0001f, color.a);
+        if (GetComponent<Shadow>() is { enabled: true } shadow)
+        {
+            var offset = shadow.effectDistance * scale;
+            var sc = shadow.effectColor.WithAlpha(shadow.effectColor.a * alpha);
+            foreach (var (line, topLeft) in PlacedLines())
+                foreach (var run in line.Runs)
+                    list.AddText(run.Text, LocalToScreen(topLeft + new Vector2(run.X, 0f)) + offset, px, sc);
+        }
         foreach (var (line, topLeft) in PlacedLines())
             foreach (var run in line.Runs)
             {

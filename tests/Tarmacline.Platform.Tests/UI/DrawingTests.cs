@@ -117,4 +117,22 @@ public class DrawingTests
         Assert.Equal(Color.white, texts[2].Color);
         Assert.Equal("Vex: hi <notatag>", RichText.Strip(t.text));
     }
+
+    [Fact]
+    public void A_shadow_draws_the_label_first_offset_and_in_its_own_colour()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas(reference: new Vector2(640, 360));
+        var t = UiKit.Rect(canvas.transform, "Text", Vector2.Zero, new Vector2(200, 40)).gameObject.AddComponent<Text>();
+        t.text = "LAP 2/3";
+        var shadow = t.gameObject.AddComponent<Shadow>();
+        shadow.effectDistance = new Vector2(2, -2);
+        host.Step();
+        var texts = Commands().Where(c => c.Kind == UIDrawKind.Text).ToList();
+        Assert.Equal(2, texts.Count);
+        Assert.Equal(shadow.effectColor, texts[0].Color);
+        // Canvas scale 2: the offset is in canvas units.
+        Assert.Equal(texts[1].Origin + new Vector2(4, -4), texts[0].Origin);
+        Assert.Equal(2 * t.fontSize, texts[1].FontSize, 3);
+    }
 }

@@ -170,4 +170,19 @@ public class LayoutTests
         AssertRect(new Rect(wide.screenRect.xMin + 8, wide.screenRect.yMax - 15, 10, 10), copiedIcon!.screenRect);
         AssertRect(new Rect(small.screenRect.xMin + 8, small.screenRect.yMax - 15, 10, 10), icon.screenRect);
     }
+
+    [Fact]
+    public void A_camera_space_canvas_covers_its_camera_viewport()
+    {
+        using var host = new HeadlessHost();
+        var cam = new Objects.GameObject("Cam").AddComponent<Camera>();
+        cam.rect = new Rect(0.5f, 0f, 0.5f, 1f);
+        var canvas = UiKit.Canvas();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        var full = RectTransform.Create("Full", canvas.transform);
+        full.Stretch();
+        host.Step();
+        AssertRect(new Rect(640, 0, 640, 720), full.screenRect);
+    }
 }
