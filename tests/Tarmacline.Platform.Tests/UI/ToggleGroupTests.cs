@@ -67,4 +67,19 @@ public class ToggleGroupTests
         Assert.False(t[0].isOn);
         Assert.True(t[2].isOn);
     }
+
+    [Fact]
+    public void A_copied_toggle_joins_its_original_group()
+    {
+        using var host = new HeadlessHost();
+        UiKit.EventSystem();
+        var (group, t, _) = Build(allowSwitchOff: false);
+        host.Step();
+        var copy = Objects.Object.Instantiate(t[1], t[1].transform.parent);
+        copy.rectTransform.anchoredPosition = new Vector2(0, 200);
+        host.Step();
+        UiKit.Click(host, UiKit.Center(copy.rectTransform));
+        Assert.True(copy.isOn);
+        Assert.Equal(new[] { copy }, group.ActiveToggles());
+    }
 }
