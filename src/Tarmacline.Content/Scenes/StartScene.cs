@@ -30,7 +30,10 @@ public sealed class StartScene : IContentInstaller
         camera.backgroundColor = new Color(0.02f, 0.02f, 0.04f);
 
         new GameObject("GameManager").AddComponent<GameManager>().Settings = settings;
-        new GameObject("StartGame").AddComponent<StartGame>();
+        // The start-up owns the splash: both go when it has handed over.
+        var splash = SplashCanvas.Build("StartGame", LoadingScreenTemplate.SortingOrder);
+        splash.Picture.sprite = Resources.Load<Sprite>(LoadingScreen.SplashName(Random.Shared.Next(1, LoadingScreen.SplashCount + 1)));
+        splash.Root.AddComponent<StartGame>().ver = splash.Version;
 
         var music = new GameObject("Music");
         var source = music.AddComponent<AudioSource>();

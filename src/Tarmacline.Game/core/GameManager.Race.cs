@@ -18,19 +18,21 @@ public partial class GameManager
             Debug.LogWarning($"LoadRace({id}): no game manager is running");
             return null;
         }
-        return Instance.StartCoroutine(Instance.LoadRaceRoutine(FindRace(id)));
+        return Instance.StartCoroutine(Instance.LoadRaceRoutine(RaceInfoList.GetRace(id)));
     }
 
-    private IEnumerator LoadRaceRoutine((string Id, string TrackName)? race)
+    private IEnumerator LoadRaceRoutine(RaceInfo? race)
     {
-        if (race is not { } r) yield break;
+        if (race == null) yield break;
         MyPlayerPrefs.Save();
+        Race.RaceManager.CurrentRace = race;
+        Race.RaceManager.isLoading = true;
         LoadingScreen.Show();
         yield return LoadScene(EmptyScene, LoadSceneMode.Single);
-        yield return LoadScene(r.TrackName, LoadSceneMode.Single);
-        yield return LoadScene(r.Id, LoadSceneMode.Additive);
+        yield return LoadScene(race.TrackName, LoadSceneMode.Single);
+        yield return LoadScene(race.name, LoadSceneMode.Additive);
+        Race.RaceManager.isLoading = false;
+        // Then the achievements hear the race id (Achievement race-played event). The race
+        // manager hides the loading screen.
     }
-
-    // Looked up in the race list once the catalogue is in; until then no id names a race.
-    private static (string Id, string TrackName)? FindRace(string id) => null;
 }

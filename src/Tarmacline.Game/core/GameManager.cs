@@ -7,6 +7,7 @@ using Tarmacline.Platform.Diagnostics;
 using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.Scenes;
+using Tarmacline.Vehicles;
 
 namespace Tarmacline.Game.Core;
 
@@ -67,7 +68,7 @@ public partial class GameManager : Behaviour
         if (GameSettings.Instance is null)
         {
             GameSettings.Instance = Settings;
-            VehiclePackage.Settings.ControllerType = Settings.ControllerType;
+            VehicleSettings.Instance.controllerType = Settings.ControllerType;
         }
     }
 
@@ -94,7 +95,7 @@ public partial class GameManager : Behaviour
     /// <summary>Applies the stored speed units, volumes and quality (start-up and after a restored saved game).</summary>
     public void LoadGame()
     {
-        VehiclePackage.Settings.SpeedUnits = MyPlayerPrefs.GetInt(PrefKeys.SpeedUnits, SysLanguage() == "en" ? 1 : 0);
+        VehicleSettings.Instance.units = MyPlayerPrefs.GetInt(PrefKeys.SpeedUnits, SysLanguage() == "en" ? 1 : 0) == 1 ? SpeedUnits.Mph : SpeedUnits.Kmh;
         GameAudio.SetTypeVolume(GameAudio.SFX, MyPlayerPrefs.GetFloat(PrefKeys.VolumeSFX, Settings.DefaultSFXVol));
         GameAudio.SetTypeVolume(GameAudio.VHC, 1f);
         GameAudio.SetTypeVolume(GameAudio.Music, MyPlayerPrefs.GetFloat(PrefKeys.VolumeMusic, Settings.DefaultMusicVol));

@@ -1,7 +1,7 @@
 using System.Text.Json.Serialization;
-using Tarmacline.Game.Platform;
 using Tarmacline.Game.Presentation;
 using Tarmacline.Platform.Audio;
+using Tarmacline.Vehicles;
 
 namespace Tarmacline.Game.Core;
 
@@ -36,6 +36,7 @@ public partial class GameSettings
 
     public QSettings? Quality { get; set; }
 
+    /// <summary>Control scheme handed to the vehicle package.</summary>
     public ControllerType ControllerType { get; set; } = ControllerType.Mobile;
 
     /// <summary>Host names the connectivity probe resolves, first the primary.</summary>

@@ -4,6 +4,7 @@ using Tarmacline.Platform.Diagnostics;
 using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.Rendering;
+using Tarmacline.Platform.UI;
 
 namespace Tarmacline.Game.Core;
 
@@ -17,6 +18,9 @@ public sealed class LoadingScreen : Behaviour
 
     /// <summary>The live overlay, or null.</summary>
     public static GameObject? go { get; private set; }
+
+    /// <summary>The picture widget the splash is shown in.</summary>
+    public Image? SplashImg { get; set; }
 
     /// <summary>The picture this overlay shows.</summary>
     public Sprite? Splash { get; private set; }
@@ -45,6 +49,7 @@ public sealed class LoadingScreen : Behaviour
     protected override void Awake()
     {
         Splash = Resources.Load<Sprite>(SplashName(Random.Shared.Next(1, SplashCount + 1)));
+        if (SplashImg != null) SplashImg.sprite = Splash;
     }
 
     protected override void OnDestroy()

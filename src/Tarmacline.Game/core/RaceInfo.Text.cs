@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tarmacline.Game.Platform;
+using Tarmacline.Vehicles;
 
 namespace Tarmacline.Game.Core;
 
@@ -11,7 +11,7 @@ public sealed partial class RaceInfo
     public string GetTitle() => GameManager.LocalTxt(Title);
 
     /// <summary>The win condition shown on race cards, in the speed unit the player chose.</summary>
-    public string WinText() => WinText(VehiclePackage.Settings.SpeedUnits == 1);
+    public string WinText() => WinText(VehicleSettings.Instance.units == SpeedUnits.Mph);
 
     public string WinText(bool mph)
     {

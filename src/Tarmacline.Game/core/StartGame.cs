@@ -3,6 +3,7 @@ using Tarmacline.Game.Platform;
 using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.Scenes;
+using Tarmacline.Platform.UI;
 
 namespace Tarmacline.Game.Core;
 
@@ -14,13 +15,13 @@ public sealed class StartGame : Behaviour
 {
     public const string TutorialRace = "tutor3";
 
-    /// <summary>The version text the splash shows.</summary>
-    public string VersionText { get; private set; } = "";
+    /// <summary>The splash's text widget that shows the version.</summary>
+    public Text? ver { get; set; }
 
     protected override void Start()
     {
         Analytics.Log("start_splash");
-        VersionText = Application.version;
+        if (ver != null) ver.text = Application.version;
         DontDestroyOnLoad(gameObject);
         StartCoroutine(Run());
     }

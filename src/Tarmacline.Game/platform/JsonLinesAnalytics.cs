@@ -13,6 +13,8 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
+    private static readonly UTF8Encoding NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
     private readonly Func<string> _folder;
     private readonly TimeProvider _clock;
     private bool _enabled = true;
@@ -41,7 +43,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         {
             var path = FilePath;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, Line(name, parameters, _clock.GetUtcNow()) + "\n", Encoding.UTF8);
+            File.AppendAllText(path, Line(name, parameters, _clock.GetUtcNow()) + "\n", NoBom);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -3,6 +3,7 @@ using System.Globalization;
 using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.Scenes;
+using Tarmacline.Platform.UI;
 
 namespace Tarmacline.Game.Presentation;
 
@@ -12,6 +13,10 @@ public class FPSCounter : Behaviour
     private float _interval;
     private int _framesInInterval;
     private bool _subscribed;
+    private Text? _label;
+
+    /// <summary>Draw order of the overlay: above the game's screens.</summary>
+    public const int SortingOrder = 2000;
 
     /// <summary>Measuring interval in seconds of unscaled time.</summary>
     public float frequency { get; set; } = 0.5f;
@@ -44,6 +49,22 @@ public class FPSCounter : Behaviour
         StartCoroutine(ResetAfterLoad());
         SceneManager.sceneLoaded += OnSceneLoaded;
         _subscribed = true;
+        _label = MakeLabel();
+    }
+
+    /// <summary>A label of font size 30 in the 1000 × 50 pixel strip 15 px from the left at the bottom of the screen.</summary>
+    private Text MakeLabel()
+    {
+        var root = RectTransform.Create("FPS Overlay", transform);
+        var canvas = root.gameObject.AddComponent<Canvas>();
+        canvas.sortingOrder = SortingOrder;
+        var text = RectTransform.Create("Label", root).gameObject.AddComponent<Text>();
+        text.rectTransform.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(15f, 0f), new Vector2(1000f, 50f));
+        text.fontSize = 30;
+        text.raycastTarget = false;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.text = Text;
+        return text;
     }
 
     protected override void OnDestroy()
@@ -62,9 +83,12 @@ public class FPSCounter : Behaviour
         FramesPerSec = (int)Math.Round(_framesInInterval / (double)_interval, MidpointRounding.ToEven);
         _framesInInterval = 0;
         _interval = 0f;
-        if (FramesPerSec == 0) return;
-        if (FramesPerSec > MaxFPS) MaxFPS = FramesPerSec;
-        if (FramesPerSec < MinFPS) MinFPS = FramesPerSec;
+        if (FramesPerSec != 0)
+        {
+            if (FramesPerSec > MaxFPS) MaxFPS = FramesPerSec;
+            if (FramesPerSec < MinFPS) MinFPS = FramesPerSec;
+        }
+        if (_label != null) _label.text = Text;
     }
 
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)

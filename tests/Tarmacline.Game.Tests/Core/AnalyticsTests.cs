@@ -18,6 +18,7 @@ public class AnalyticsTests
             log.SetCollectionEnabled(false);
             log.LogEvent("ignored");
 
+            Assert.Equal((byte)'{', File.ReadAllBytes(log.FilePath)[0]);   // plain UTF-8: a reader of JSON lines trips over a byte-order mark
             var lines = File.ReadAllLines(log.FilePath);
             Assert.Equal(2, lines.Length);
             var second = JsonDocument.Parse(lines[1]).RootElement;

@@ -26,6 +26,7 @@ public class LoadingScreenTests
         Assert.NotNull(picture);
         Assert.Matches("^splash_(0[1-9]|10)$", picture!.name);
         Assert.Equal(1280, picture.texture.width);
+        Assert.Same(picture, overlay.GetComponent<LoadingScreen>()!.SplashImg!.sprite);
 
         LoadingScreen.Hide();
         host.Step();

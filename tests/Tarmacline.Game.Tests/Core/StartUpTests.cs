@@ -33,6 +33,7 @@ public class StartUpTests
         Assert.Equal(new[] { "start_splash" }, AnalyticsEvents(host));
         Assert.NotNull(GameManager.Instance);
         Assert.Equal(1_000_000, GameManager.Money);
+        Assert.Equal(Application.version, Object.FindObjectOfType<StartGame>()!.ver!.text);
 
         for (int i = 0; i < 170; i++) { host.Step(); overlaySeen |= LoadingScreen.go != null; }   // 2.8 s
         Assert.Equal(StartScene.Name, SceneManager.GetActiveScene().name);
@@ -45,6 +46,66 @@ public class StartUpTests
         Assert.Null(Object.FindObjectOfType<StartGame>());
         Assert.Equal(new[] { "start_splash", "end_splash" }, AnalyticsEvents(host));
         Assert.False(overlaySeen);
+    }
+
+    [Fact]
+    public void The_first_start_runs_the_tutorial_race_under_the_loading_screen()
+    {
+        using var host = new HeadlessHost(installContent: GameContent.Install);
+        var track = RaceInfoList.GetRace(StartGame.TutorialRace)!.TrackName;
+        var loaded = new List<(string, LoadSceneMode)>();
+        SceneManager.sceneLoaded += (scene, mode) => loaded.Add((scene.name, mode));
+        if (!SceneManager.IsRegistered(track)) SceneManager.Register(track, _ => { });
+        SceneManager.Register(StartGame.TutorialRace, _ => new GameObject("RaceObjects"));
+        MyPlayerPrefs.SetInt("Unsaved", 1);   // the store is saved before the race loads
+
+        host.LoadScene(StartScene.Name);
+        host.StepSeconds(2.9f);
+        Assert.Null(LoadingScreen.go);
+
+        Assert.True(host.RunUntil(() => Object.FindObjectOfType<StartGame>() == null, 120));
+        Assert.Equal(new[] { (StartScene.Name, LoadSceneMode.Single), (GameManager.EmptyScene, LoadSceneMode.Single), (track, LoadSceneMode.Single), (StartGame.TutorialRace, LoadSceneMode.Additive) }, loaded);
+        Assert.NotNull(LoadingScreen.go);                 // the race hides it when it is ready
+        Assert.Equal(1, host.Storage.SaveCount);
+        Assert.True(host.Storage.Load().ContainsKey("Unsaved"));
+        Assert.Equal(new[] { "start_splash", "end_splash" }, AnalyticsEvents(host));
+    }
+
+    [Fact]
+    public void A_race_id_that_names_no_race_changes_nothing()
+    {
+        using var host = new HeadlessHost(installContent: GameContent.Install);
+        host.LoadScene(StartScene.Name);
+        var loads = 0;
+        SceneManager.sceneLoaded += (_, _) => loads++;
+
+        var routine = GameManager.LoadRace("no_such_race");
+        host.Step(3);
+
+        Assert.True(routine!.IsDone);
+        Assert.Equal(0, loads);
+        Assert.Null(LoadingScreen.go);
+    }
+
+    [Fact]
+    public void Going_back_to_the_menu_saves_and_passes_through_empty_under_the_loading_screen()
+    {
+        using var host = new HeadlessHost(installContent: GameContent.Install);
+        PlayerPrefs.SetString("CurrentCarID", "Car01");
+        SceneManager.Register("MainMenu", _ => new GameObject("Menu"));
+        host.LoadScene(StartScene.Name);
+        var loaded = new List<string>();
+        SceneManager.sceneLoaded += (scene, _) => loaded.Add(scene.name);
+        MyPlayerPrefs.SetInt("Unsaved", 1);
+
+        GameManager.LoadMainMenu();
+        Assert.True(host.Storage.Load().ContainsKey("Unsaved"));
+        host.Step(3);
+        Assert.Equal(new[] { GameManager.EmptyScene, "MainMenu" }, loaded);
+        Assert.NotNull(LoadingScreen.go);
+
+        host.StepSeconds(2.1f);
+        Assert.Null(LoadingScreen.go);
     }
 
     [Fact]
@@ -76,8 +137,8 @@ public class StartUpTests
         Assert.Equal(-40f, musicDb, 3);
         Assert.True(mixer.GetFloat("SFX", out var sfx));
         Assert.Equal(0f, sfx, 3);
-        Assert.Equal(0, VehiclePackage.Settings.SpeedUnits);
-        Assert.Equal(ControllerType.Keyboard, VehiclePackage.Settings.ControllerType);
+        Assert.Equal(Tarmacline.Vehicles.SpeedUnits.Kmh, Tarmacline.Vehicles.VehicleSettings.Instance.units);
+        Assert.Equal(Tarmacline.Vehicles.ControllerType.Keyboard, Tarmacline.Vehicles.VehicleSettings.Instance.controllerType);
         var music = Tarmacline.Game.Presentation.SceneMusic.Instance!.GetComponent<Tarmacline.Platform.Audio.AudioSource>()!;
         Assert.True(music.isPlaying);
         Assert.Equal("Music", music.outputAudioMixerGroup!.name);

@@ -39,6 +39,9 @@ public class FPSCounterTests
         host.StepSeconds(0.6f);
         Assert.Equal(60.0, fps.AverageFPS, 0);
         Assert.StartsWith("fps: 60,  average fps: ", fps.Text);
+        var label = go.GetComponentInChildren<Tarmacline.Platform.UI.Text>()!;
+        Assert.Equal(fps.Text, label.text);
+        Assert.Equal(30, label.fontSize);
     }
 
     [Fact]
