@@ -5,6 +5,7 @@ public static class Program
     private static readonly Dictionary<string, (string about, Action run)> s_benchmarks = new()
     {
         ["loop"] = ("engine frame dispatch and routine resumption against plain virtual calls", LoopBench.Run),
+        ["render"] = ("frame rate of a reference race scene against an empty window, 1280x720", RenderBench.Run),
     };
 
     public static int Main(string[] args)

@@ -70,17 +70,19 @@ public sealed class DesktopHost : IDisposable
         PlayerPrefs.Use(new FilePreferenceBackend(Path.Combine(Application.persistentDataPath, "prefs.json")));
 
         bool capture = _options.Screenshot is not null;
+        bool vsync = _options.VSync && !capture;
         var flags = ConfigFlags.ResizableWindow;
-        if (!capture) flags |= ConfigFlags.VSyncHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Tarmacline");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
         _open = true;
-        _appliedVsync = capture ? 0 : 1;
-        if (capture) QualitySettings.vSyncCount = 0;
+        _appliedVsync = vsync ? 1 : 0;
+        QualitySettings.vSyncCount = _appliedVsync;
 
+        _overlay.Visible = _options.Overlay;
         _fonts = new FontSystem();
         FontMetrics.Current = _fonts;
         _renderer = new SceneRenderer(_stats);

@@ -87,8 +87,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The sky is drawn after the opaque surfaces, only where they left the far depth.
                 ClearDepthOnly();
-                DrawSky(cam, aspect);
                 break;
             case CameraClearFlags.SolidColor:
                 Rlgl.ClearColor(Byte(cam.backgroundColor.r), Byte(cam.backgroundColor.g), Byte(cam.backgroundColor.b), Byte(cam.backgroundColor.a));
@@ -117,6 +117,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableColorBlend();
         DrawOpaque();
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect);
         Rlgl.EnableColorBlend();
         DrawBlended();
         Rlgl.DisableBackfaceCulling();
@@ -173,7 +174,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         sky.Set("sunDir", sun is null ? Vector3.UnitY : -sun.transform.forward);
         sky.Set("sunColor", sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity);
         sky.Set("sunDisc", RenderSettings.skySunDisc && sun is not null && !RenderSettings.nightMode ? 1f : 0f);
-        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawQuads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -184,6 +186,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Stats.DrawCalls++;
         Stats.Triangles += 2;
@@ -333,15 +336,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
+    private readonly List<(int start, int count, float distance)> _runs = new();
+
+    /// <summary>
+    /// Draws the opaque list in runs of one mesh and material (instanced when long enough),
+    /// nearest run first so hidden pixels fail the depth test before they are shaded.
+    /// </summary>
     private void DrawOpaque()
     {
-        PMaterial? bound = null;
-        GpuProgram? boundProgram = null;
+        _runs.Clear();
         for (int i = 0; i < _opaque.Count;)
         {
             var it = _opaque[i];
             int run = 1;
-            while (i + run < _opaque.Count && ReferenceEquals(_opaque[i + run].Mesh, it.Mesh) && ReferenceEquals(_opaque[i + run].Material, it.Material)) run++;
+            float near = it.Distance;
+            while (i + run < _opaque.Count && ReferenceEquals(_opaque[i + run].Mesh, it.Mesh) && ReferenceEquals(_opaque[i + run].Material, it.Material))
+            {
+                near = MathF.Min(near, _opaque[i + run].Distance);
+                run++;
+            }
+            _runs.Add((i, run, near));
+            i += run;
+        }
+        _runs.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        PMaterial? bound = null;
+        GpuProgram? boundProgram = null;
+        foreach (var (i, run, _) in _runs)
+        {
+            var it = _opaque[i];
             var kind = SurfaceKinds.Of(it.Material);
             bool instance = run >= 3 && kind is SurfaceKind.Lit or SurfaceKind.Unlit;
             var program = instance ? ProgramFor(it.Material, true) : it.Program;
@@ -366,7 +388,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 for (int k = 0; k < run; k++) DrawItemNow(_opaque[i + k], program);
             }
-            i += run;
         }
     }
 
@@ -386,8 +407,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawItemNow(in DrawItem it, GpuProgram program)
     {
         var t = Matrix4x4.Transpose(it.World);
-        foreach (var part in it.Mesh.Parts)
+        var parts = it.Mesh.Parts;
+        float scale = parts.Count > 1 ? ViewMath.MaxScale(it.World) : 1f;
+        for (int i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
+            if (parts.Count > 1)
+            {
+                var (c, r) = it.Mesh.PartBounds[i];
+                if (!ViewMath.SphereVisible(_planes, Vector3.Transform(c, it.World), r * scale + 0.01f)) continue;
+            }
             Raylib.DrawMesh(part, program.Material, t);
             Stats.DrawCalls++;
             Stats.Triangles += part.TriangleCount;

@@ -137,18 +137,22 @@ internal static class ShaderSources
         uniform vec3 scratch;
         uniform float smoothness;
         out vec4 finalColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float hash(vec2 p) { p = fract(p * vec2(0.1031, 0.1030)); p += dot(p, p.yx + 33.33); return fract((p.x + p.y) * p.x); }
         void main()
         {
             vec4 livery = texture(texture0, fragTexCoord);
             vec3 paint = baseColor.rgb * livery.rgb * fragColor.rgb;
-            vec3 on = normalize(fragObjNormal);
-            float zone = scratch.x * smoothstep(0.3, 0.7, on.x) + scratch.y * smoothstep(0.3, 0.7, -on.x) + scratch.z * smoothstep(0.3, 0.7, -on.z);
-            // Thin streaks along the body (scraping runs front to back), broken up by a coarse mask.
-            vec2 q = vec2(fragObjPosition.z * 3.0, fragObjPosition.y * 60.0);
-            float streak = step(0.72, hash(floor(q))) * step(0.35, hash(floor(fragObjPosition.zy * vec2(2.0, 5.0)) + 7.0));
-            float scratched = clamp(zone * streak * 1.5, 0.0, 1.0);
-            paint = mix(paint, vec3(0.78, 0.78, 0.76), scratched);
+            float scratched = 0.0;
+            if (scratch.x + scratch.y + scratch.z > 0.0)
+            {
+                vec3 on = normalize(fragObjNormal);
+                float zone = scratch.x * smoothstep(0.3, 0.7, on.x) + scratch.y * smoothstep(0.3, 0.7, -on.x) + scratch.z * smoothstep(0.3, 0.7, -on.z);
+                // Thin streaks along the body (scraping runs front to back), broken up by a coarse mask.
+                vec2 q = vec2(fragObjPosition.z * 3.0, fragObjPosition.y * 60.0);
+                float streak = step(0.72, hash(floor(q))) * step(0.35, hash(floor(fragObjPosition.zy * vec2(2.0, 5.0)) + 7.0));
+                scratched = clamp(zone * streak * 1.5, 0.0, 1.0);
+                paint = mix(paint, vec3(0.78, 0.78, 0.76), scratched);
+            }
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
             vec3 r = reflect(-v, n);
@@ -213,7 +217,8 @@ internal static class ShaderSources
         void main()
         {
             ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+            // At the far plane, so it fills only what the opaque surfaces left empty.
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
         }
         """;
 
