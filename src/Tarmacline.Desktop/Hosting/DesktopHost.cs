@@ -163,7 +163,7 @@ public sealed class DesktopHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         _renderer!.RenderCameras(w, h);
         _ui!.DrawQueued(w, h);
-        _overlay.Draw(_stats, _lastDelta);
+        _overlay.Draw(_stats, _lastDelta, w);
         Rlgl.DrawRenderBatchActive();
         ScreenCapture.FrameDrawn = true;
     }
