@@ -74,7 +74,9 @@ internal static class ShaderSources
                 float range = lightPosRange[i].w;
                 if (dist >= range) continue;
                 vec3 l = d / max(dist, 1e-4);
-                float att = 1.0 - dist / range;
+                // Smooth to zero at the range, nearly flat close to the lamp.
+                float q = dist / range;
+                float att = clamp(1.0 - q * q, 0.0, 1.0);
                 att *= att;
                 float cone = lightColorCone[i].w;
                 if (cone > -1.5)
