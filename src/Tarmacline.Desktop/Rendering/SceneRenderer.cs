@@ -117,7 +117,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableColorBlend();
         DrawOpaque();
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect, view, proj);
         Rlgl.EnableColorBlend();
         DrawBlended();
         Rlgl.DisableBackfaceCulling();
@@ -156,40 +156,73 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void DrawSky(PCamera cam, float aspect)
+    private const int SkyColumns = 24, SkyRows = 16;
+    private readonly Raylib_cs.Color[] _skyColors = new Raylib_cs.Color[(SkyColumns + 1) * (SkyRows + 1)];
+
+    /// <summary>
+    /// The sky as a screen-covering grid at the far plane, its gradient worked out per grid point
+    /// on the CPU so the pixels only blend vertex colours (a shaded full-screen pass is costly on
+    /// software renderers); the sun is a soft additive sprite on top.
+    /// </summary>
+    private void DrawSky(PCamera cam, float aspect, in Matrix4x4 view, in Matrix4x4 proj)
     {
-        var sky = _shaders.Sky;
         var t = cam.transform;
-        float tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
-        var sun = RenderSettings.ActiveSun;
+        Vector3 right = t.right, up = t.up, forward = t.forward;
+        float tanY = cam.orthographic ? 0.001f : MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float tanX = tanY * aspect;
+        var top = RenderSettings.skyColorTop;
+        var horizon = RenderSettings.skyColorHorizon;
+        var bottom = RenderSettings.skyColorBottom;
+        for (int r = 0; r <= SkyRows; r++)
+            for (int c = 0; c <= SkyColumns; c++)
+            {
+                float nx = c / (float)SkyColumns * 2f - 1f, ny = r / (float)SkyRows * 2f - 1f;
+                var dir = Vector3.Normalize(forward + right * (nx * tanX) + up * (ny * tanY));
+                float e = dir.Y;
+                var col = e >= 0f ? PColor.Lerp(horizon, top, MathF.Pow(e, 0.6f)) : PColor.Lerp(horizon, bottom, MathF.Pow(-e, 0.4f));
+                col.a = 1f;
+                _skyColors[r * (SkyColumns + 1) + c] = ToRl(col);
+            }
+
+        // The grid is given in clip space: both matrices go to identity for it and come back after.
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(sky.Shader);
-        sky.Set("camRight", t.right);
-        sky.Set("camUp", t.up);
-        sky.Set("camForward", t.forward);
-        sky.Set("tanHalf", cam.orthographic ? new Vector2(0.001f * aspect, 0.001f) : new Vector2(tanY * aspect, tanY));
-        sky.Set("skyTop", Rgb(RenderSettings.skyColorTop));
-        sky.Set("skyHorizon", Rgb(RenderSettings.skyColorHorizon));
-        sky.Set("skyBottom", Rgb(RenderSettings.skyColorBottom));
-        sky.Set("sunDir", sun is null ? Vector3.UnitY : -sun.transform.forward);
-        sky.Set("sunColor", sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity);
-        sky.Set("sunDisc", RenderSettings.skySunDisc && sun is not null && !RenderSettings.nightMode ? 1f : 0f);
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Textures.White.Id);
         Rlgl.Begin(DrawQuads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex2f(-1, -1);
-        Rlgl.Vertex2f(1, -1);
-        Rlgl.Vertex2f(1, 1);
-        Rlgl.Vertex2f(-1, 1);
+        for (int r = 0; r < SkyRows; r++)
+            for (int c = 0; c < SkyColumns; c++)
+            {
+                SkyVertex(c, r);
+                SkyVertex(c + 1, r);
+                SkyVertex(c + 1, r + 1);
+                SkyVertex(c, r + 1);
+            }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        var sun = RenderSettings.ActiveSun;
+        if (RenderSettings.skySunDisc && sun is not null && !RenderSettings.nightMode && !cam.orthographic)
+            _particles.DrawSun(cam, -sun.transform.forward, sun.color * Math.Clamp(sun.intensity, 0f, 1.5f));
+        Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Stats.DrawCalls++;
-        Stats.Triangles += 2;
+        Stats.Triangles += SkyRows * SkyColumns * 2;
+    }
+
+    private void SkyVertex(int c, int r)
+    {
+        var k = _skyColors[r * (SkyColumns + 1) + c];
+        Rlgl.Color4ub(k.R, k.G, k.B, 255);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        // At the far plane, so it fills only what the opaque surfaces left empty.
+        Rlgl.Vertex3f(c / (float)SkyColumns * 2f - 1f, r / (float)SkyRows * 2f - 1f, 1f);
     }
 
     private const int DrawQuads = 7;
@@ -441,7 +474,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 p.Set("smoothness", Smoothness(m, 0.85f));
                 break;
             case SurfaceKind.Lit:
-                p.Set("smoothness", Smoothness(m, 0.15f));
+                p.Set("smoothness", Smoothness(m, 0f));
                 break;
         }
     }

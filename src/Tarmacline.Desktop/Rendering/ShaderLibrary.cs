@@ -14,7 +14,6 @@ internal sealed class ShaderLibrary : IDisposable
         UnlitInstanced = new GpuProgram("Unlit+inst", inst(ShaderSources.MeshVertex), ShaderSources.UnlitFragment, true);
         CarBody = new GpuProgram("CarBody", ShaderSources.MeshVertex, ShaderSources.CarBodyFragment, false);
         Shadow = new GpuProgram("Shadow", ShaderSources.MeshVertex, ShaderSources.ShadowFragment, false);
-        Sky = new GpuProgram("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, false);
         foreach (var p in All)
             if (!p.Valid) Debug.LogError($"The {p.Name} shader did not compile; its surfaces draw with the default shader");
     }
@@ -25,9 +24,7 @@ internal sealed class ShaderLibrary : IDisposable
     public GpuProgram UnlitInstanced { get; }
     public GpuProgram CarBody { get; }
     public GpuProgram Shadow { get; }
-    public GpuProgram Sky { get; }
-
-    public IEnumerable<GpuProgram> All => new[] { Lit, LitInstanced, Unlit, UnlitInstanced, CarBody, Shadow, Sky };
+    public IEnumerable<GpuProgram> All => new[] { Lit, LitInstanced, Unlit, UnlitInstanced, CarBody, Shadow };
 
     public void Dispose()
     {

@@ -115,8 +115,11 @@ internal static class ShaderSources
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
             float gloss = mix(8.0, 96.0, smoothness);
-            vec3 spec = sunColor * pow(max(dot(n, normalize(sunDir + v)), 0.0), gloss) * step(0.0, dot(n, sunDir));
-            vec3 light = ambient + sunColor * max(dot(n, sunDir), 0.0) + pointLights(fragPosition, n, v, gloss, spec);
+            vec3 spec = vec3(0.0);
+            // Matte surfaces (roads, ground, most scenery) skip the highlight.
+            if (smoothness > 0.0) spec = sunColor * pow(max(dot(n, normalize(sunDir + v)), 0.0), gloss) * step(0.0, dot(n, sunDir));
+            vec3 light = ambient + sunColor * max(dot(n, sunDir), 0.0);
+            if (lightCount > 0) light += pointLights(fragPosition, n, v, gloss, spec);
             vec3 col = albedo.rgb * light + spec * smoothness * 0.5;
             finalColor = vec4(applyFog(col, fragPosition), albedo.a);
         }
@@ -209,43 +212,6 @@ internal static class ShaderSources
             float r = length(d);
             float a = (1.0 - smoothstep(0.35, 1.0, r)) * texture(texture0, fragTexCoord).a * baseColor.a;
             finalColor = vec4(baseColor.rgb * 0.0, a * 0.75);
-        }
-        """;
-
-    public const string SkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        out vec2 ndc;
-        void main()
-        {
-            ndc = vertexPosition.xy;
-            // At the far plane, so it fills only what the opaque surfaces left empty.
-            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec2 ndc;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec3 camForward;
-        uniform vec2 tanHalf;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform float sunDisc;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 dir = normalize(camForward + ndc.x * tanHalf.x * camRight + ndc.y * tanHalf.y * camUp);
-            float e = dir.y;
-            vec3 col = e >= 0.0 ? mix(skyHorizon, skyTop, pow(e, 0.6)) : mix(skyHorizon, skyBottom, pow(-e, 0.4));
-            float s = max(dot(dir, sunDir), 0.0);
-            col += sunDisc * sunColor * (pow(s, 900.0) * 1.5 + pow(s, 24.0) * 0.12);
-            finalColor = vec4(col, 1.0);
         }
         """;
 }
