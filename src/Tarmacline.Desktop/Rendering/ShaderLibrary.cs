@@ -12,7 +12,7 @@ internal sealed class ShaderLibrary : IDisposable
         LitInstanced = new GpuProgram("Lit+inst", inst(ShaderSources.MeshVertex), ShaderSources.LitFragment, true);
         Unlit = new GpuProgram("Unlit", ShaderSources.MeshVertex, ShaderSources.UnlitFragment, false);
         UnlitInstanced = new GpuProgram("Unlit+inst", inst(ShaderSources.MeshVertex), ShaderSources.UnlitFragment, true);
-        CarBody = new GpuProgram("CarBody", ShaderSources.MeshVertex, ShaderSources.CarBodyFragment, false);
+        CarBody = new GpuProgram("CarBody", ShaderSources.MeshVertex.Replace("#version 330\n", "#version 330\n#define OBJECT_SPACE\n", StringComparison.Ordinal), ShaderSources.CarBodyFragment, false);
         Shadow = new GpuProgram("Shadow", ShaderSources.MeshVertex, ShaderSources.ShadowFragment, false);
         foreach (var p in All)
             if (!p.Valid) Debug.LogError($"The {p.Name} shader did not compile; its surfaces draw with the default shader");

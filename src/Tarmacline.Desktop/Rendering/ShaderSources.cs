@@ -11,7 +11,6 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         #ifdef INSTANCED
@@ -24,11 +23,13 @@ internal static class ShaderSources
         uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec2 fragTexCoord2;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef OBJECT_SPACE
+        // The car body's scratch zones are laid out on the body itself.
         out vec3 fragObjPosition;
         out vec3 fragObjNormal;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -42,10 +43,11 @@ internal static class ShaderSources
         #endif
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragTexCoord2 = vertexTexCoord2;
             fragColor = vertexColor;
+        #ifdef OBJECT_SPACE
             fragObjPosition = vertexPosition;
             fragObjNormal = vertexNormal;
+        #endif
         }
         """;
 
