@@ -43,8 +43,14 @@ public sealed class DesktopHost : IDisposable
     {
         Open();
         GameContent();
-        StartScene();
         bool shot = _options.Screenshot is not null;
+        if (!StartScene() && shot)
+        {
+            // A picture of some other scene would pass for the one asked for.
+            Console.Error.WriteLine($"There is no scene called '{_options.Scene}'; no screenshot taken.");
+            Engine.Shutdown();
+            return 3;
+        }
         int exit = 0;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
@@ -100,16 +106,23 @@ public sealed class DesktopHost : IDisposable
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private static void GameContent() => Tarmacline.Content.GameContent.Install();
-
-    /// <summary>Loads the scene from the command line, else "Start", else a plain title card.</summary>
-    public void StartScene()
+    private static void GameContent()
     {
+        // A faulty installer costs its own content, not the whole program.
+        try { Tarmacline.Content.GameContent.Install(); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    /// <summary>Loads the scene from the command line, else "Start", else a plain title card; false when the named scene does not exist.</summary>
+    public bool StartScene()
+    {
+        bool found = true;
         string? name = _options.Scene;
         if (name is not null && !SceneManager.IsRegistered(name))
         {
             Debug.LogError($"There is no scene called '{name}'. Known scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
             name = null;
+            found = false;
         }
         if (name is null)
         {
@@ -121,6 +134,7 @@ public sealed class DesktopHost : IDisposable
             }
         }
         SceneManager.LoadSceneAsync(name);
+        return found;
     }
 
     /// <summary>One frame of <paramref name="dt"/> seconds; with a path, the drawn frame is saved as a PNG before it is shown.</summary>
