@@ -5,7 +5,9 @@ namespace Tarmacline.Platform.Objects;
 /// <summary>Handle of a running routine; yielding it waits until the routine has ended.</summary>
 public sealed class Coroutine : YieldInstruction
 {
-    internal readonly Stack<IEnumerator> Stack = new(2);
+    // The running enumerator sits in a field; only nested routines use the stack of parents.
+    internal IEnumerator Top;
+    internal Stack<IEnumerator>? Parents;
     internal List<Coroutine>? Waiters;
     internal double ResumeAt;
     internal CustomYieldInstruction? Polled;
@@ -15,12 +17,14 @@ public sealed class Coroutine : YieldInstruction
     {
         Owner = owner;
         Root = root;
-        Stack.Push(root);
+        Top = root;
     }
 
     internal Behaviour Owner { get; }
     internal IEnumerator Root { get; }
 
     /// <summary>True once the routine ran to its end or was stopped.</summary>
-    public bool IsDone { get; internal set; }
+    public bool IsDone => Done;
+
+    internal bool Done;
 }

@@ -22,7 +22,7 @@ internal sealed class RoutineScheduler
         if (owner._destroyed || !owner.gameObject.activeInHierarchy)
         {
             Debug.LogWarning($"Routine not started: '{owner.name}' is inactive or destroyed");
-            c.IsDone = true;
+            c.Done = true;
             return c;
         }
         (owner._routines ??= new List<Coroutine>()).Add(c);
@@ -32,7 +32,7 @@ internal sealed class RoutineScheduler
 
     public void Stop(Coroutine c)
     {
-        if (c.IsDone) return;
+        if (c.Done) return;
         Finish(c);
     }
 
@@ -70,11 +70,8 @@ internal sealed class RoutineScheduler
         var current = queue;
         queue = spare;
         spare = current;
-        for (int i = 0; i < current.Count; i++)
-        {
-            var c = current[i];
-            if (!c.IsDone) Step(c);
-        }
+        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current))
+            if (!c.Done) Step(c);
         current.Clear();
     }
 
@@ -87,7 +84,7 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < current.Count; i++)
         {
             var c = current[i];
-            if (c.IsDone) continue;
+            if (c.Done) continue;
             if (c.ResumeAt <= now) Step(c);
             else queue.Add(c);
         }
@@ -103,7 +100,7 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < current.Count; i++)
         {
             var c = current[i];
-            if (c.IsDone) continue;
+            if (c.Done) continue;
             bool wait;
             try { wait = c.Polled!.keepWaiting; }
             catch (Exception e) { Debug.LogException(e); Finish(c); continue; }
@@ -117,9 +114,9 @@ internal sealed class RoutineScheduler
 
     private void Step(Coroutine c)
     {
-        while (!c.IsDone)
+        while (!c.Done)
         {
-            var top = c.Stack.Peek();
+            var top = c.Top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -128,14 +125,21 @@ internal sealed class RoutineScheduler
                 Finish(c);
                 return;
             }
-            if (c.IsDone) return; // stopped from inside its own step
+            if (c.Done) return; // stopped from inside its own step
             if (!moved)
             {
-                c.Stack.Pop();
-                if (c.Stack.Count == 0) { Finish(c); return; }
+                if (c.Parents is null || c.Parents.Count == 0) { Finish(c); return; }
+                c.Top = c.Parents.Pop();
                 continue;
             }
-            if (Park(c, top.Current)) return;
+            var yielded = top.Current;
+            if (yielded is null)
+            {
+                // The common case, a plain frame wait, skips the type dispatch.
+                _nextFrame.Add(c);
+                return;
+            }
+            if (Park(c, yielded)) return;
         }
     }
 
@@ -175,7 +179,8 @@ internal sealed class RoutineScheduler
                 (other.Waiters ??= new List<Coroutine>()).Add(c);
                 return true;
             case IEnumerator nested:
-                c.Stack.Push(nested);
+                (c.Parents ??= new Stack<IEnumerator>(2)).Push(c.Top);
+                c.Top = nested;
                 return false;
             default:
                 _nextFrame.Add(c);
@@ -185,14 +190,14 @@ internal sealed class RoutineScheduler
 
     private void Finish(Coroutine c)
     {
-        if (c.IsDone) return;
-        c.IsDone = true;
+        if (c.Done) return;
+        c.Done = true;
         c.Polled = null;
         c.Owner._routines?.Remove(c);
         var waiters = c.Waiters;
         c.Waiters = null;
         if (waiters is null) return;
         foreach (var w in waiters)
-            if (!w.IsDone) Step(w);
+            if (!w.Done) Step(w);
     }
 }
