@@ -6,6 +6,7 @@ public static class Program
     {
         ["loop"] = ("engine frame dispatch and routine resumption against plain virtual calls", LoopBench.Run),
         ["ghost"] = ("encode and decode a 10-minute ghost and its Base64 text against Buffer.BlockCopy", GhostBench.Run),
+        ["render"] = ("frame rate of a reference race scene against an empty window, 1280x720", RenderBench.Run),
     };
 
     public static int Main(string[] args)
