@@ -66,7 +66,7 @@ internal static class ShaderSources
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
 
-        vec3 pointLights(vec3 p, vec3 n, vec3 v, float gloss, inout vec3 spec)
+        vec3 pointLights(vec3 p, vec3 n, vec3 v, float gloss, inout vec3 highlight)
         {
             vec3 sum = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
@@ -89,7 +89,7 @@ internal static class ShaderSources
                 vec3 col = lightColorCone[i].rgb * att;
                 sum += col * max(dot(n, l), 0.0);
                 vec3 h = normalize(l + v);
-                spec += col * pow(max(dot(n, h), 0.0), gloss);
+                highlight += col * pow(max(dot(n, h), 0.0), gloss);
             }
             return sum;
         }
@@ -117,12 +117,12 @@ internal static class ShaderSources
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
             float gloss = mix(8.0, 96.0, smoothness);
-            vec3 spec = vec3(0.0);
+            vec3 highlight = vec3(0.0);
             // Matte surfaces (roads, ground, most scenery) skip the highlight.
-            if (smoothness > 0.0) spec = sunColor * pow(max(dot(n, normalize(sunDir + v)), 0.0), gloss) * step(0.0, dot(n, sunDir));
+            if (smoothness > 0.0) highlight = sunColor * pow(max(dot(n, normalize(sunDir + v)), 0.0), gloss) * step(0.0, dot(n, sunDir));
             vec3 light = ambient + sunColor * max(dot(n, sunDir), 0.0);
-            if (lightCount > 0) light += pointLights(fragPosition, n, v, gloss, spec);
-            vec3 col = albedo.rgb * light + spec * smoothness * 0.5;
+            if (lightCount > 0) light += pointLights(fragPosition, n, v, gloss, highlight);
+            vec3 col = albedo.rgb * light + highlight * smoothness * 0.5;
             finalColor = vec4(applyFog(col, fragPosition), albedo.a);
         }
         """;
@@ -166,10 +166,10 @@ internal static class ShaderSources
             vec3 env = mix(skyHorizon, skyTop, clamp(r.y, 0.0, 1.0)) * step(-0.05, r.y) + vec3(0.18) * (1.0 - step(-0.05, r.y));
             float fresnel = 0.06 + 0.6 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
             float gloss = mix(32.0, 400.0, smoothness);
-            vec3 spec = sunColor * pow(max(dot(n, normalize(sunDir + v)), 0.0), gloss) * 2.0 * step(0.0, dot(n, sunDir));
-            vec3 light = ambient + sunColor * max(dot(n, sunDir), 0.0) + pointLights(fragPosition, n, v, gloss, spec);
+            vec3 highlight = sunColor * pow(max(dot(n, normalize(sunDir + v)), 0.0), gloss) * 2.0 * step(0.0, dot(n, sunDir));
+            vec3 light = ambient + sunColor * max(dot(n, sunDir), 0.0) + pointLights(fragPosition, n, v, gloss, highlight);
             float shine = (1.0 - scratched) * (0.35 + 0.65 * smoothness);
-            vec3 col = paint * light + (env * fresnel + spec) * shine;
+            vec3 col = paint * light + (env * fresnel + highlight) * shine;
             finalColor = vec4(applyFog(col, fragPosition), 1.0);
         }
         """;
