@@ -249,6 +249,10 @@ public sealed class CarController : Behaviour
         var vel = rb.velocity;
         float vForward = Vector3.Dot(vel, fwd);
         speed = vel.Length() * 3.6f;
+        // Past a body width per step the car could sink deep into (or through) a wall before the
+        // contact catches it: sweep the body then, and only then, since sweeping costs.
+        bool fast = vel.Length() * dt > 0.6f;
+        if (rb.continuousCollision != fast) rb.continuousCollision = fast;
 
         float throttle = Mathf.Clamp01(throttleInput);
         float brake = Mathf.Clamp01(brakeInput);
