@@ -301,6 +301,9 @@ public sealed class Rigidbody : Component
 
     protected override void OnTransformChanged()
     {
-        if (!PhysicsSystem.s_writingPoses) _teleport = true;
+        if (PhysicsSystem.s_writingPoses) return;
+        // Moved by code: that pose wins over the blended one drawn last frame.
+        _teleport = true;
+        _showingInterpolated = false;
     }
 }
