@@ -5,6 +5,7 @@ public static class Program
     private static readonly Dictionary<string, (string about, Action run)> s_benchmarks = new()
     {
         ["loop"] = ("engine frame dispatch and routine resumption against plain virtual calls", LoopBench.Run),
+        ["physics"] = ("cars, their controllers and AI on a 6000-triangle ring against a bare Jitter2 step", PhysicsBench.Run),
     };
 
     public static int Main(string[] args)

@@ -40,7 +40,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
         _world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
+            // Deactivation stays on so static bodies sleep (awake, every static triangle is
+            // re-boxed each step); dynamic bodies are kept awake one by one instead.
             Gravity = Physics.gravity.ToJ(),
         };
         _innerFilter = _world.NarrowPhaseFilter;
@@ -211,6 +212,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
         if (rb._body is not null) return;
         var body = _world.CreateRigidBody();
         body.Damping = (0f, 0f);
+        body.DeactivationTime = TimeSpan.FromDays(3650);
         var t = rb.transform;
         body.Position = (t.position + Vector3.Transform(rb.centerOfMass, t.rotation)).ToJ();
         body.Orientation = t.rotation.ToJ();

@@ -160,7 +160,7 @@ public sealed class Rigidbody : Component
         var body = BodyForForces();
         if (body is null) return;
         var impulse = ToImpulse(force, mode).ToJ();
-        body.ApplyImpulse(in impulse, true);
+        body.ApplyImpulse(in impulse, false);
     }
 
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
@@ -173,7 +173,7 @@ public sealed class Rigidbody : Component
         if (body is null) return;
         var impulse = ToImpulse(force, mode).ToJ();
         var at = worldPosition.ToJ();
-        body.ApplyImpulse(in impulse, in at, true);
+        body.ApplyImpulse(in impulse, in at, false);
     }
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
