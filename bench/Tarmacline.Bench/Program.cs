@@ -6,6 +6,7 @@ public static class Program
     {
         ["loop"] = ("engine frame dispatch and routine resumption against plain virtual calls", LoopBench.Run),
         ["physics"] = ("cars, their controllers and AI on a 6000-triangle ring against a bare Jitter2 step", PhysicsBench.Run),
+        ["ghost"] = ("encode and decode a 10-minute ghost and its Base64 text against Buffer.BlockCopy", GhostBench.Run),
     };
 
     public static int Main(string[] args)

@@ -1,0 +1,37 @@
+using System.Collections;
+using Tarmacline.Platform.Diagnostics;
+using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.Scenes;
+
+namespace Tarmacline.Game.Core;
+
+public partial class GameManager
+{
+    /// <summary>
+    /// Loads a race: "Empty", then its track scene, then its own scene on top. Returns the routine
+    /// to wait on; a race id that names no race does nothing.
+    /// </summary>
+    public static Coroutine? LoadRace(string id)
+    {
+        if (Instance == null)
+        {
+            Debug.LogWarning($"LoadRace({id}): no game manager is running");
+            return null;
+        }
+        return Instance.StartCoroutine(Instance.LoadRaceRoutine(RaceInfoList.GetRace(id)));
+    }
+
+    private IEnumerator LoadRaceRoutine(RaceInfo? race)
+    {
+        if (race == null) yield break;
+        MyPlayerPrefs.Save();
+        // The race manager's current race and loading flag are set here once it exists
+        // (RaceManager.CurrentRace = race; RaceManager.IsLoading = true).
+        LoadingScreen.Show();
+        yield return LoadScene(EmptyScene, LoadSceneMode.Single);
+        yield return LoadScene(race.TrackName, LoadSceneMode.Single);
+        yield return LoadScene(race.name, LoadSceneMode.Additive);
+        // Then the loading flag is cleared and the achievements hear the race id
+        // (Achievement race-played event). The race manager hides the loading screen.
+    }
+}
