@@ -28,9 +28,12 @@ public static class PhysicsBench
         Console.WriteLine("physics: cars on a 6000-triangle ring, 60 Hz, one frame = one step");
         Console.WriteLine($"{"cars",5} {"mean ms",9} {"p99 ms",9} {"B/step",8} {"bare ms",9} {"bare p99",9} {"ratio",7}");
         double ratio8 = 0;
+        // One untimed race first, so every case is measured with the code fully compiled.
+        Full(8, MeasuredSteps);
+        Bare(Full(8, 60).poses);
         foreach (int cars in new[] { 1, 8, 16 })
         {
-            var (mean, p99, bytes, poses) = Full(cars);
+            var (mean, p99, bytes, poses) = Full(cars, MeasuredSteps);
             var (bareMean, bareP99) = Bare(poses);
             double ratio = mean / bareMean;
             if (cars == 8) ratio8 = ratio;
@@ -42,7 +45,7 @@ public static class PhysicsBench
     private static RingTrack Track() =>
         new RingTrack { visuals = false, segmentsAlong = 600, segmentsAcross = 3 }.Build(); // 3 600 road + 2 × 1 200 verge triangles
 
-    private static (double mean, double p99, double bytesPerStep, List<(Vector3, Quaternion)> poses) Full(int count)
+    private static (double mean, double p99, double bytesPerStep, List<(Vector3, Quaternion)> poses) Full(int count, int measuredSteps)
     {
         using var host = new HeadlessHost();
         var ring = Track();
@@ -59,10 +62,10 @@ public static class PhysicsBench
         }
         host.Step(WarmupSteps);
 
-        var samples = new double[MeasuredSteps];
+        var samples = new double[measuredSteps];
         var sw = new Stopwatch();
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < MeasuredSteps; i++)
+        for (int i = 0; i < measuredSteps; i++)
         {
             sw.Restart();
             host.Step();
@@ -71,7 +74,7 @@ public static class PhysicsBench
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var poses = cars.Select(c => (c.transform.position, c.transform.rotation)).ToList();
-        return (samples.Average(), Percentile(samples, 0.99), allocated / (double)MeasuredSteps, poses);
+        return (samples.Average(), Percentile(samples, 0.99), allocated / (double)measuredSteps, poses);
     }
 
     private static (double mean, double p99) Bare(List<(Vector3 position, Quaternion rotation)> poses)

@@ -249,10 +249,12 @@ public sealed class CarController : Behaviour
         var vel = rb.velocity;
         float vForward = Vector3.Dot(vel, fwd);
         speed = vel.Length() * 3.6f;
-        // Past a body width per step the car could sink deep into (or through) a wall before the
-        // contact catches it: sweep the body then, and only then, since sweeping costs.
-        bool fast = vel.Length() * dt > 0.6f;
-        if (rb.continuousCollision != fast) rb.continuousCollision = fast;
+        // Past about a third of the body width per step the car could sink deep into (or through)
+        // a wall before the contact catches it. Sweeping the body costs, so it is switched on only
+        // for a step in which something lies within reach along the motion.
+        float step = vel.Length() * dt;
+        bool sweep = step > 0.6f && Physics.RaycastIgnoring(rb, rb.worldCenterOfMass, vel, out _, step * 2f + 2.5f, Physics.DefaultRaycastLayers);
+        if (rb.continuousCollision != sweep) rb.continuousCollision = sweep;
 
         float throttle = Mathf.Clamp01(throttleInput);
         float brake = Mathf.Clamp01(brakeInput);

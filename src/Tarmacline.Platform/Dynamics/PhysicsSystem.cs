@@ -276,6 +276,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
     {
         if (_queue.Count == 0 && _poseDirty.Count == 0 && _jointQueue.Count == 0 && !_structureDirty) return;
 
+        int built = _queue.Count;
         for (int i = 0; i < _queue.Count; i++)
         {
             var c = _queue[i];
@@ -283,6 +284,9 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
             Build(c);
         }
         _queue.Clear();
+        // After a large batch (a track loaded) the tree is as unbalanced as the order the shapes came
+        // in; a few optimisation sweeps make every later ray cast cheaper.
+        if (built >= 64 && _world.DynamicTree.Proxies.Count > 1000) _world.DynamicTree.Optimize(8, 1f, false);
 
         for (int i = 0; i < _poseDirty.Count; i++)
         {
