@@ -126,7 +126,7 @@ public sealed class Rigidbody : Component
     /// <summary>Pose of the body as last simulated (not the blended pose drawn with interpolation).</summary>
     public Vector3 position
     {
-        get => _body is null ? transform.position : _currPosition;
+        get => _body is null || _teleport ? transform.position : _currPosition;
         set
         {
             transform.position = value;
@@ -136,7 +136,7 @@ public sealed class Rigidbody : Component
 
     public Quaternion rotation
     {
-        get => _body is null ? transform.rotation : _currRotation;
+        get => _body is null || _teleport ? transform.rotation : _currRotation;
         set
         {
             transform.rotation = value;
