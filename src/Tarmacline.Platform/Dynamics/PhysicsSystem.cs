@@ -40,7 +40,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
         _world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
+            // Deactivation stays on so static bodies sleep (awake, every static triangle is
+            // re-boxed each step); dynamic bodies are kept awake one by one instead.
             Gravity = Physics.gravity.ToJ(),
         };
         _innerFilter = _world.NarrowPhaseFilter;
@@ -211,6 +212,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
         if (rb._body is not null) return;
         var body = _world.CreateRigidBody();
         body.Damping = (0f, 0f);
+        body.DeactivationTime = TimeSpan.FromDays(3650);
         var t = rb.transform;
         body.Position = (t.position + Vector3.Transform(rb.centerOfMass, t.rotation)).ToJ();
         body.Orientation = t.rotation.ToJ();
@@ -274,6 +276,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
     {
         if (_queue.Count == 0 && _poseDirty.Count == 0 && _jointQueue.Count == 0 && !_structureDirty) return;
 
+        int built = _queue.Count;
         for (int i = 0; i < _queue.Count; i++)
         {
             var c = _queue[i];
@@ -281,6 +284,9 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
             Build(c);
         }
         _queue.Clear();
+        // After a large batch (a track loaded) the tree is as unbalanced as the order the shapes came
+        // in; a few optimisation sweeps make every later ray cast cheaper.
+        if (built >= 64 && _world.DynamicTree.Proxies.Count > 1000) _world.DynamicTree.Optimize(8, 1f, false);
 
         for (int i = 0; i < _poseDirty.Count; i++)
         {
