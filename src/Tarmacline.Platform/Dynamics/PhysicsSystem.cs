@@ -108,7 +108,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
             for (int i = 0; i < _bodies.Count; i++)
             {
                 var rb = _bodies[i];
-                if (rb.interpolation != RigidbodyInterpolation.Interpolate || rb._body is null) continue;
+                // A body placed by code since the last step has no simulated poses to blend yet.
+                if (rb.interpolation != RigidbodyInterpolation.Interpolate || rb._body is null || rb._teleport) continue;
                 rb._showingInterpolated = true;
                 rb.transform.SetPositionAndRotation(
                     Vector3.Lerp(rb._prevPosition, rb._currPosition, interpolation),

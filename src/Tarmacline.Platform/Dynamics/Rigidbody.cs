@@ -244,6 +244,9 @@ public sealed class Rigidbody : Component
     internal void CaptureCreated(RigidBody body)
     {
         _body = body;
+        // Until the first step the body is drawn where it was placed, not blended from the origin.
+        _prevPosition = _currPosition = transform.position;
+        _prevRotation = _currRotation = transform.rotation;
         body.AffectedByGravity = _useGravity;
         body.EnableCcd = _ccd;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
