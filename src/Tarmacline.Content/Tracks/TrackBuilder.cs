@@ -1,0 +1,103 @@
+using Tarmacline.Platform.Audio;
+using Tarmacline.Platform.Mathematics;
+using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.Rendering;
+
+namespace Tarmacline.Content.Tracks;
+
+/// <summary>Builds a track's objects in the scene being loaded: geometry, lights, music and its <see cref="TrackLayout"/>.</summary>
+public static class TrackBuilder
+{
+    public const string RootName = "Track";
+
+    public static GameObject Build(TrackDefinition def)
+    {
+        var samples = RoadSpline.Sample(def.ControlPoints, def.Kind is TrackKind.Circuit or TrackKind.FreeRide, def.HalfWidth, def.SampleStep, def.MaxBank);
+        var path = new RoadPath(samples, def.Kind is TrackKind.Circuit or TrackKind.FreeRide);
+
+        var root = new GameObject(RootName);
+        var layout = root.AddComponent<TrackLayout>();
+        TrackPlanner.Plan(def, path, layout);
+
+        var meshes = new TrackMeshes();
+        float start = path.Wrap(def.StartDistance);
+        float finish = layout.Finish is { } f && !path.Closed ? start + f.Distance : start;
+        RoadSurfaceBuilder.Build(def, path, meshes, start, finish);
+        var walls = BarrierBuilder.Build(def, path, meshes);
+        var field = new TerrainField(def, path);
+        TerrainBuilder.Build(def, field, meshes);
+        var scenery = new SceneryContext(def, path, field, meshes);
+        ThemeDresser.Dress(scenery);
+        BridgeBuilder.Build(def, path, meshes);
+        layout.Walls = walls;
+
+        var lit = new Material("Lit") { name = def.Id + " lit" };
+        var glow = new Material("Emissive") { name = def.Id + " glow" };
+        glow.SetFloat("_Power", 1.6f);
+        foreach (var (type, mesh) in meshes.Ground.OrderBy(g => g.Key))
+            AddMesh(root, "Ground_" + type, mesh, lit, TrackLayers.ForReplay);
+        AddMesh(root, "Terrain", meshes.Terrain, lit, TrackLayers.ForReplay);
+        AddMesh(root, "Markings", meshes.Markings, lit, TrackLayers.Default);
+        AddMesh(root, "Walls", meshes.Walls, lit, TrackLayers.Default);
+        AddMesh(root, "Structures", meshes.Structures, lit, TrackLayers.Default);
+        AddMesh(root, "Foliage", meshes.Foliage, lit, TrackLayers.Default);
+        AddMesh(root, "Glow", meshes.Glow, glow, TrackLayers.Default);
+        AddMesh(root, "Water", meshes.Water, lit, TrackLayers.Default);
+
+        AddSun(root, def.Atmosphere);
+        AddLamps(root, scenery.LampLights);
+        AddMusic(root);
+        return root;
+    }
+
+    private static void AddMesh(GameObject root, string name, MeshBuilder builder, Material material, int layer)
+    {
+        if (builder.IsEmpty) return;
+        var go = new GameObject(name) { layer = layer };
+        go.transform.SetParent(root.transform, false);
+        go.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh(name);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = material;
+        renderer.castShadows = false;
+    }
+
+    private static void AddSun(GameObject root, TrackAtmosphere atmosphere)
+    {
+        var go = new GameObject("Sun");
+        go.transform.SetParent(root.transform, false);
+        go.transform.rotation = Rotation.LookRotation(atmosphere.SunDirection, Vector3.UnitZ);
+        var light = go.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = atmosphere.SunColor;
+        light.intensity = atmosphere.SunIntensity;
+    }
+
+    private static void AddLamps(GameObject root, IReadOnlyList<Vector3> lamps)
+    {
+        if (lamps.Count == 0) return;
+        var holder = new GameObject("Lamps");
+        holder.transform.SetParent(root.transform, false);
+        for (int i = 0; i < lamps.Count; i++)
+        {
+            var go = new GameObject("Lamp " + i);
+            go.transform.SetParent(holder.transform, false);
+            go.transform.position = lamps[i];
+            var light = go.AddComponent<Light>();
+            light.type = LightType.Point;
+            light.color = new Color(1f, 0.84f, 0.6f);
+            light.intensity = 1.4f;
+            light.range = 26f;
+        }
+    }
+
+    /// <summary>The scene's music source; the audio content puts the clip named by <see cref="TrackLayout.Music"/> on it.</summary>
+    private static void AddMusic(GameObject root)
+    {
+        var go = new GameObject("SceneMusic");
+        go.transform.SetParent(root.transform, false);
+        var source = go.AddComponent<AudioSource>();
+        source.loop = true;
+        source.playOnAwake = false;
+        source.spatialBlend = 0f;
+    }
+}

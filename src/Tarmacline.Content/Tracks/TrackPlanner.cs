@@ -1,0 +1,224 @@
+namespace Tarmacline.Content.Tracks;
+
+/// <summary>
+/// Lays out what races need on a sampled road: the racing line, the start grid, the finish,
+/// checkpoints, corners with braking points, nitro straights and spots for props.
+/// </summary>
+public static class TrackPlanner
+{
+    /// <summary>Tyre grip the corner speeds assume (a cautious road-car figure).</summary>
+    private const float CornerGrip = 0.9f;
+    /// <summary>Deceleration assumed for braking points, m/s².</summary>
+    private const float Braking = 7f;
+    private const float CornerCurvature = 1f / 160f;
+    private const float StraightCurvature = 1f / 500f;
+    private const float WaypointSpacing = 10f;
+    /// <summary>Metres of a quarter mile.</summary>
+    public const float QuarterMile = 402.336f;
+
+    public static void Plan(TrackDefinition def, RoadPath path, TrackLayout layout)
+    {
+        bool closed = path.Closed;
+        float start = path.Wrap(def.StartDistance);
+        float finish = def.Kind switch
+        {
+            TrackKind.Drag => start + QuarterMile,
+            TrackKind.Sprint => path.Length - def.RunOut,
+            _ => start,
+        };
+        if (!closed && finish <= start + 50f) throw new InvalidOperationException($"track '{def.Id}': the finish must lie well past the start");
+
+        layout.TrackId = def.Id;
+        layout.DisplayName = def.DisplayName;
+        layout.Kind = def.Kind;
+        layout.IsClosed = closed;
+        layout.Centre = path.Samples;
+        layout.RoadHalfWidth = def.HalfWidth;
+        layout.Length = closed ? path.Length : finish - start;
+        layout.Atmosphere = def.Atmosphere;
+        layout.Music = def.Music;
+
+        layout.Waypoints = RacingLine(def, path, start);
+        layout.StartGrid = Grid(def, path, start);
+        layout.GhostSlots = new[] { path.PoseAt(start - 8f, -def.HalfWidth * 0.4f, 0.05f), path.PoseAt(start - 8f, def.HalfWidth * 0.4f, 0.05f) };
+
+        float gateWidth = 2f * (def.HalfWidth + def.RunoffWidth);
+        layout.Finish = new TrackGate(path.PoseAt(finish, 0f, 3f), new Vector3(gateWidth, 6f, 2f), closed ? 0f : finish - start);
+
+        float raceLength = closed ? path.Length : finish - start;
+        var gates = new List<TrackGate>();
+        for (int k = 1; k <= def.Checkpoints; k++)
+        {
+            float d = raceLength * k / (def.Checkpoints + 1);
+            gates.Add(new TrackGate(path.PoseAt(start + d, 0f, 3f), new Vector3(gateWidth, 6f, 2f), d));
+        }
+        layout.Checkpoints = gates;
+
+        layout.Corners = Corners(path, start, raceLength);
+        layout.NitroZones = Straights(path, start, raceLength, gateWidth);
+        PlaceProps(def, path, start, layout);
+    }
+
+    /// <summary>Centre line pulled towards the inside of bends, one point every ~10 m, starting at the start line.</summary>
+    private static IReadOnlyList<Vector3> RacingLine(TrackDefinition def, RoadPath path, float start)
+    {
+        int n = path.Samples.Count;
+        var offset = new float[n];
+        for (int i = 0; i < n; i++) offset[i] = Math.Clamp(path.Samples[i].Curvature * 180f, -1f, 1f) * 0.3f * def.HalfWidth;
+        for (int pass = 0; pass < 4; pass++)
+        {
+            var next = new float[n];
+            for (int i = 0; i < n; i++)
+            {
+                int a = path.Closed ? (i - 1 + n) % n : Math.Max(i - 1, 0);
+                int b = path.Closed ? (i + 1) % n : Math.Min(i + 1, n - 1);
+                next[i] = (offset[a] + offset[i] * 2f + offset[b]) / 4f;
+            }
+            offset = next;
+        }
+
+        var points = new List<Vector3>();
+        if (path.Closed)
+        {
+            int count = Math.Max(8, (int)MathF.Round(path.Length / WaypointSpacing));
+            float spacing = path.Length / count;
+            for (int k = 0; k < count; k++)
+            {
+                float d = start + k * spacing;
+                int i = path.IndexAt(d);
+                points.Add(path.Samples[i].Across(offset[i], 0.02f));
+            }
+        }
+        else
+        {
+            // Open roads: from behind the grid to the end of the run-out.
+            float from = Math.Max(0f, start - 40f);
+            for (float d = from; d <= path.Length - 2f; d += WaypointSpacing)
+            {
+                int i = path.IndexAt(d);
+                points.Add(path.Samples[i].Across(offset[i], 0.02f));
+            }
+        }
+        return points;
+    }
+
+    /// <summary>Two staggered columns behind the start line. Opponents fill the front; the player starts at the back.</summary>
+    private static IReadOnlyList<TrackPose> Grid(TrackDefinition def, RoadPath path, float start)
+    {
+        int slots = Math.Max(1, def.GridSlots);
+        float column = Math.Min(def.HalfWidth * 0.45f, 3.2f);
+        var opponents = new List<TrackPose>();
+        for (int k = 0; k < slots; k++)
+        {
+            int row = k / 2;
+            bool right = k % 2 == 1;
+            float back = 7f + row * 9f + (right ? 4.5f : 0f);
+            opponents.Add(path.PoseAt(start - back, right ? column : -column, 0.05f));
+        }
+        // Slot 0 is the player's: the last place on the grid.
+        var grid = new List<TrackPose> { opponents[^1] };
+        grid.AddRange(opponents.Take(slots - 1));
+        return grid;
+    }
+
+    private static IReadOnlyList<TrackCorner> Corners(RoadPath path, float start, float raceLength)
+    {
+        var corners = new List<TrackCorner>();
+        float step = path.Spacing;
+        int count = (int)(raceLength / step);
+        int k = 0;
+        while (k < count)
+        {
+            var s = path.At(start + k * step);
+            if (MathF.Abs(s.Curvature) < CornerCurvature) { k++; continue; }
+            float sign = MathF.Sign(s.Curvature);
+            int first = k;
+            int last = k;
+            float turn = 0f;
+            float peak = 0f;
+            int apex = k;
+            while (k < count)
+            {
+                var c = path.At(start + k * step);
+                if (MathF.Sign(c.Curvature) != sign || MathF.Abs(c.Curvature) < CornerCurvature * 0.7f) break;
+                turn += c.Curvature * step;
+                if (MathF.Abs(c.Curvature) > peak) { peak = MathF.Abs(c.Curvature); apex = k; }
+                last = k;
+                k++;
+            }
+            float degrees = turn * 180f / MathF.PI;
+            if (MathF.Abs(degrees) < 20f) continue;
+            float radius = 1f / peak;
+            float speed = Math.Clamp(MathF.Sqrt(CornerGrip * 9.81f * radius) * 3.6f, 35f, 230f);
+            float approach = MathF.Max(speed, 200f) / 3.6f;
+            float brake = Math.Clamp((approach * approach - speed / 3.6f * speed / 3.6f) / (2f * Braking), 15f, 150f);
+            float entry = MathF.Max(first * step - brake, 0f);
+            corners.Add(new TrackCorner(
+                path.PoseAt(start + entry, 0f, 0.5f),
+                path.PoseAt(start + apex * step, 0f, 0.5f),
+                path.PoseAt(start + last * step, 0f, 0.5f),
+                degrees, radius, speed, entry, apex * step));
+        }
+        return corners;
+    }
+
+    private static IReadOnlyList<TrackGate> Straights(RoadPath path, float start, float raceLength, float width)
+    {
+        var zones = new List<TrackGate>();
+        float step = path.Spacing;
+        int count = (int)(raceLength / step);
+        int k = 0;
+        while (k < count)
+        {
+            if (MathF.Abs(path.At(start + k * step).Curvature) >= StraightCurvature) { k++; continue; }
+            int first = k;
+            while (k < count && MathF.Abs(path.At(start + k * step).Curvature) < StraightCurvature) k++;
+            float length = (k - first) * step;
+            if (length < 150f) continue;
+            // The zone covers the first part of the straight, where a boost pays.
+            float depth = MathF.Min(length * 0.5f, 80f);
+            float from = first * step;
+            zones.Add(new TrackGate(path.PoseAt(start + from + depth / 2f, 0f, 2f), new Vector3(width, 4f, depth), from));
+        }
+        return zones;
+    }
+
+    private static void PlaceProps(TrackDefinition def, RoadPath path, float start, TrackLayout layout)
+    {
+        var cones = new List<TrackPlace>();
+        var breakables = new List<TrackPlace>();
+        int c = 0, b = 0;
+        foreach (var corner in layout.Corners.Take(6))
+        {
+            float inside = corner.TurnsRight ? 1f : -1f;
+            for (int i = -1; i <= 1; i++)
+            {
+                var d = start + corner.ApexDistance + i * 5f;
+                cones.Add(new TrackPlace($"cone_{c++}", path.PoseAt(d, inside * (def.HalfWidth + 0.8f), 0f)));
+            }
+            if (def.RunoffWidth >= 4f)
+            {
+                var d = start + corner.ApexDistance + 10f;
+                breakables.Add(new TrackPlace($"crate_{b++}", path.PoseAt(d, -inside * (def.HalfWidth + def.RunoffWidth - 1.8f), 0f)));
+            }
+        }
+        if (def.Theme == TrackTheme.Tutorial)
+        {
+            // A slalom on the first straight after the line.
+            for (int i = 0; i < 6; i++)
+                cones.Add(new TrackPlace($"cone_{c++}", path.PoseAt(start + 60f + i * 14f, (i % 2 == 0 ? -1f : 1f) * def.HalfWidth * 0.35f, 0f)));
+        }
+        layout.ConeSpots = cones;
+        layout.BreakableSpots = breakables;
+
+        float side = def.HalfWidth + def.RunoffWidth + 3f;
+        var switched = new List<TrackPlace>
+        {
+            new("finish_banner", layout.Finish!.Pose),
+            new("start_lights", path.PoseAt(start + 2f, side, 0f)),
+            new("crowd_a", path.PoseAt(start + layout.Length * 0.33f, -side, 0f)),
+            new("crowd_b", path.PoseAt(start + layout.Length * 0.66f, side, 0f)),
+        };
+        layout.SwitchedScenery = switched;
+    }
+}
