@@ -5,6 +5,7 @@ public static class Program
     private static readonly Dictionary<string, (string about, Action run)> s_benchmarks = new()
     {
         ["loop"] = ("engine frame dispatch and routine resumption against plain virtual calls", LoopBench.Run),
+        ["ghost"] = ("encode and decode a 10-minute ghost and its Base64 text against Buffer.BlockCopy", GhostBench.Run),
     };
 
     public static int Main(string[] args)

@@ -6,6 +6,13 @@ namespace Tarmacline.Platform.Audio;
 public sealed class AudioListener : Behaviour
 {
     private static float s_volume = 1f;
+    private static readonly List<AudioListener> s_enabled = new();
+
+    /// <summary>The enabled listener positioned sounds are heard from, or null.</summary>
+    public static AudioListener? Current => s_enabled.Count > 0 ? s_enabled[^1] : null;
+
+    protected override void OnEnable() => s_enabled.Add(this);
+    protected override void OnDisable() => s_enabled.Remove(this);
 
     public static float volume
     {
@@ -20,5 +27,6 @@ public sealed class AudioListener : Behaviour
     {
         s_volume = 1f;
         pause = false;
+        s_enabled.Clear();
     }
 }

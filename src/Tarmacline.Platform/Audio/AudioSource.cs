@@ -34,11 +34,34 @@ public sealed class AudioSource : Behaviour
     public bool isPlaying { get; internal set; }
     public bool IsPaused { get; private set; }
 
-    /// <summary>Play position in seconds.</summary>
-    public float time { get; set; }
+    private double _position;
+
+    /// <summary>Play position in seconds; setting it makes the sound jump there.</summary>
+    public float time
+    {
+        get => (float)_position;
+        set
+        {
+            _position = float.IsFinite(value) && value > 0f ? value : 0;
+            PlayGeneration++;
+        }
+    }
+
+    /// <summary>Play position advanced by the audio system, in seconds of the clip.</summary>
+    internal double Position
+    {
+        get => _position;
+        set => _position = value;
+    }
+
+    /// <summary>Bumped by Play and by seeking, so a mixer knows to restart its voice at <see cref="time"/>.</summary>
+    public int PlayGeneration { get; private set; }
 
     /// <summary>One-shot sounds started on this source that are still playing.</summary>
-    internal readonly List<(AudioClip clip, float volume, double position)> OneShots = new();
+    internal readonly List<OneShotVoice> OneShots = new();
+
+    /// <summary>The one-shots still playing, for mixers.</summary>
+    public IReadOnlyList<OneShotVoice> ActiveOneShots => OneShots;
 
     public static IReadOnlyList<AudioSource> All => s_all;
 
@@ -48,13 +71,14 @@ public sealed class AudioSource : Behaviour
         time = 0f;
         isPlaying = true;
         IsPaused = false;
+        AudioSystem.EnsureRunning();
     }
 
     public void Stop()
     {
         isPlaying = false;
         IsPaused = false;
-        time = 0f;
+        _position = 0;
         OneShots.Clear();
     }
 
@@ -75,12 +99,14 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot is null || !isActiveAndEnabled) return;
-        OneShots.Add((oneShot, Math.Clamp(volumeScale, 0f, 1f), 0));
+        OneShots.Add(new OneShotVoice(oneShot, float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 0f));
+        AudioSystem.EnsureRunning();
     }
 
     protected override void OnEnable()
     {
         s_all.Add(this);
+        AudioSystem.EnsureRunning();
         if (playOnAwake && clip is not null && !isPlaying) Play();
     }
 

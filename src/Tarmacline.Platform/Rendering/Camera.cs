@@ -51,14 +51,29 @@ public sealed class Camera : Behaviour
     protected override void OnEnable() => s_all.Add(this);
     protected override void OnDisable() => s_all.Remove(this);
 
-    /// <summary>World to view space; view space looks down −Z as the projection expects.</summary>
+    /// <summary>
+    /// World to view space: x right, y up and the camera looking down −Z as the projection
+    /// expects. The world is left-handed (Z forward), so the view flips Z rather than mirroring X.
+    /// </summary>
     public Matrix4x4 worldToCameraMatrix
     {
         get
         {
             var t = transform;
-            var eye = t.position;
-            return Matrix4x4.CreateLookAt(eye, eye + t.forward, t.up);
+            return Matrix4x4.CreateTranslation(-t.position)
+                * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(t.rotation))
+                * Matrix4x4.CreateScale(1f, 1f, -1f);
+        }
+    }
+
+    /// <summary>Pixel rectangle on the screen (or target) this camera draws into, from the bottom-left.</summary>
+    public Rect pixelRect
+    {
+        get
+        {
+            int w = targetTexture?.width ?? Screen.width, h = targetTexture?.height ?? Screen.height;
+            var r = rect;
+            return new Rect(MathF.Round(r.x * w), MathF.Round(r.y * h), MathF.Round(r.width * w), MathF.Round(r.height * h));
         }
     }
 

@@ -25,5 +25,6 @@ public sealed class RenderTexture : Texture
     /// <summary>The last pixels copied back from the renderer (row 0 at the bottom), or null.</summary>
     public Texture2D? ReadBack { get; set; }
 
-    internal void Touch() => Revision++;
+    /// <summary>The renderer drew into this target: samplers of it see new pixels.</summary>
+    public void MarkDrawn() => Revision++;
 }

@@ -5,8 +5,20 @@ namespace Tarmacline.Platform.Rendering;
 /// <summary>Something drawn with materials. The first material is <see cref="sharedMaterial"/>.</summary>
 public abstract class Renderer : Component
 {
+    private static readonly List<Renderer> s_enabled = new();
     private Material[] _materials = Array.Empty<Material>();
     private bool _instanced;
+
+    static Renderer() => Hosting.Engine.AddResetHook(() => s_enabled.Clear());
+
+    /// <summary>Enabled renderers on active objects, in the order they were enabled; the host draws these.</summary>
+    public static IReadOnlyList<Renderer> AllEnabled => s_enabled;
+
+    /// <summary>Order among transparent renderers of the same render queue (lower first).</summary>
+    public int sortingOrder { get; set; }
+
+    protected override void OnEnable() => s_enabled.Add(this);
+    protected override void OnDisable() => s_enabled.Remove(this);
 
     public bool enabled
     {

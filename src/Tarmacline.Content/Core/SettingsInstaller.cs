@@ -1,0 +1,39 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Tarmacline.Game.Core;
+using Tarmacline.Platform.Assets;
+using Tarmacline.Platform.Rendering;
+
+namespace Tarmacline.Content.Core;
+
+/// <summary>Installs the authored game settings, the mixer they name and the engine's quality levels.</summary>
+public sealed class SettingsInstaller : IContentInstaller
+{
+    public const string SettingsResource = "Settings/GameSettings";
+
+    public int Order => -100;
+
+    public void Install()
+    {
+        Resources.RegisterLazy(SettingsResource, Load);
+        // Level 0 is the highest, as the settings screen counts them.
+        QualityLevels.SetLevels(new[]
+        {
+            new QualityLevel("High", 4, true, 150f, 2f),
+            new QualityLevel("Medium", 2, true, 80f, 1f),
+            new QualityLevel("Low", 0, false, 0f, 0.5f),
+        });
+    }
+
+    public static GameSettings Load()
+    {
+        var options = new JsonSerializerOptions { Converters = { new JsonStringEnumConverter() } };
+        var settings = JsonSerializer.Deserialize<GameSettings>(ContentFiles.ReadText("core/GameSettings.json"), options)
+            ?? throw new InvalidDataException("GameSettings.json holds no settings");
+        settings.Mixer = GameMixer.Create();
+        // Endpoints are settings: the environment overrides the authored host names.
+        settings.ProbeHost = Environment.GetEnvironmentVariable("TARMACLINE_PROBE_HOST") is { Length: > 0 } h ? h : settings.ProbeHost;
+        settings.ProbeFallbackHost = Environment.GetEnvironmentVariable("TARMACLINE_PROBE_FALLBACK_HOST") is { Length: > 0 } f ? f : settings.ProbeFallbackHost;
+        return settings;
+    }
+}

@@ -1,0 +1,222 @@
+using Raylib_cs;
+using Tarmacline.Desktop.Audio;
+using Tarmacline.Desktop.Input;
+using Tarmacline.Desktop.Rendering;
+using Tarmacline.Desktop.Text;
+using Tarmacline.Platform.Audio;
+using Tarmacline.Platform.Diagnostics;
+using Tarmacline.Platform.Hosting;
+using Tarmacline.Platform.Rendering;
+using Tarmacline.Platform.Scenes;
+using Tarmacline.Platform.Storage;
+using PInput = Tarmacline.Platform.InputSystem.Input;
+
+namespace Tarmacline.Desktop.Hosting;
+
+/// <summary>
+/// The window and its loop: reads input, runs one engine frame, draws the cameras, the UI and
+/// the overlay, carries out screen captures, then shows the frame. F11 toggles full screen,
+/// F3 the frame-time overlay.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const string FullscreenKey = "Tarmacline.Desktop.FullScreen";
+    private readonly DesktopOptions _options;
+    private readonly FrameStats _stats = new();
+    private SceneRenderer? _renderer;
+    private UIRenderer? _ui;
+    private FontSystem? _fonts;
+    private RaylibAudioOutput? _audio;
+    private readonly FrameOverlay _overlay = new();
+    private bool _open, _fullScreen;
+    private int _appliedFps = int.MinValue, _appliedVsync = -1;
+    private float _lastDelta;
+
+    public DesktopHost(DesktopOptions options) => _options = options;
+
+    public FrameStats Stats => _stats;
+    public FontSystem? Fonts => _fonts;
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Opens the window, installs the content and runs until the window closes (or the screenshot is taken).</summary>
+    public int Run()
+    {
+        Open();
+        GameContent();
+        StartScene();
+        bool shot = _options.Screenshot is not null;
+        int exit = 0;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            bool last = shot && FramesDrawn + 1 >= _options.Frames;
+            RunFrame(shot ? 1f / 60f : Raylib.GetFrameTime(), last ? _options.Screenshot : null, out bool saved);
+            if (last)
+            {
+                if (saved) Console.WriteLine($"screenshot saved to {Path.GetFullPath(_options.Screenshot!)}");
+                else { Console.Error.WriteLine($"could not save the screenshot to {_options.Screenshot}"); exit = 1; }
+                break;
+            }
+        }
+        Engine.Shutdown();
+        return exit;
+    }
+
+    /// <summary>Sets up storage, the log, the window and the backends.</summary>
+    public void Open()
+    {
+        Application.persistentDataPath = DataFolder.Resolve(_options.DataDir);
+        Directory.CreateDirectory(Application.persistentDataPath);
+        Debug.OpenLogFile(Path.Combine(Application.persistentDataPath, "player.log"));
+        PlayerPrefs.Use(new FilePreferenceBackend(Path.Combine(Application.persistentDataPath, "prefs.json")));
+
+        bool capture = _options.Screenshot is not null;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!capture) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, "Tarmacline");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+        _open = true;
+        _appliedVsync = capture ? 0 : 1;
+        if (capture) QualitySettings.vSyncCount = 0;
+
+        _fonts = new FontSystem();
+        FontMetrics.Current = _fonts;
+        _renderer = new SceneRenderer(_stats);
+        _ui = new UIRenderer(_renderer.Textures, _fonts, _stats);
+        ScreenCapture.Backend = new RaylibScreenCapture();
+        PInput.UseBackend(new RaylibInputBackend());
+        _audio = new RaylibAudioOutput();
+        AudioSystem.Output = _audio;
+        Engine.AddSystem(AudioSystem.Instance);
+        Engine.AddSystem(ParticleSimulation.Instance);
+
+        _fullScreen = !_options.Windowed && PlayerPrefs.GetInt(FullscreenKey, 0) == 1 && !capture;
+        Screen.fullScreen = _fullScreen;
+        if (_fullScreen) SetFullScreen(true);
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static void GameContent() => Tarmacline.Content.GameContent.Install();
+
+    /// <summary>Loads the scene from the command line, else "Start", else a plain title card.</summary>
+    public void StartScene()
+    {
+        string? name = _options.Scene;
+        if (name is not null && !SceneManager.IsRegistered(name))
+        {
+            Debug.LogError($"There is no scene called '{name}'. Known scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
+            name = null;
+        }
+        if (name is null)
+        {
+            if (SceneManager.IsRegistered("Start")) name = "Start";
+            else
+            {
+                TitleScene.Register();
+                name = TitleScene.Name;
+            }
+        }
+        SceneManager.LoadSceneAsync(name);
+    }
+
+    /// <summary>One frame of <paramref name="dt"/> seconds; with a path, the drawn frame is saved as a PNG before it is shown.</summary>
+    public void RunFrame(float dt, string? screenshotPath, out bool saved)
+    {
+        saved = false;
+        _lastDelta = dt;
+        ApplyWindowSettings();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
+
+        _stats.Clear();
+        bool began = false;
+        Engine.Frame(dt, () =>
+        {
+            Raylib.BeginDrawing();
+            began = true;
+            Draw();
+        });
+        if (!began)
+        {
+            Raylib.BeginDrawing();
+            Draw();
+        }
+        ScreenCapture.ProcessPending();
+        if (screenshotPath is not null)
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(screenshotPath));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            saved = new RaylibScreenCapture().SavePng(screenshotPath);
+        }
+        ScreenCapture.FrameDrawn = false;
+        Raylib.EndDrawing();
+        FramesDrawn++;
+    }
+
+    private void Draw()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        _renderer!.RenderCameras(w, h);
+        _ui!.DrawQueued(w, h);
+        _overlay.Draw(_stats, _lastDelta);
+        Rlgl.DrawRenderBatchActive();
+        ScreenCapture.FrameDrawn = true;
+    }
+
+    private void ApplyWindowSettings()
+    {
+        int fps = Application.targetFrameRate > 0 ? Application.targetFrameRate : 0;
+        if (fps != _appliedFps)
+        {
+            Raylib.SetTargetFPS(fps);
+            _appliedFps = fps;
+        }
+        int vsync = QualitySettings.vSyncCount > 0 ? 1 : 0;
+        if (vsync != _appliedVsync)
+        {
+            if (vsync == 1) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            _appliedVsync = vsync;
+        }
+        if (Screen.fullScreen != _fullScreen)
+        {
+            _fullScreen = Screen.fullScreen;
+            SetFullScreen(_fullScreen);
+            PlayerPrefs.SetInt(FullscreenKey, _fullScreen ? 1 : 0);
+            PlayerPrefs.Save();
+        }
+    }
+
+    private void SetFullScreen(bool on)
+    {
+        if (on == Raylib.IsWindowFullscreen()) return;
+        if (on)
+        {
+            int m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_options.Width, _options.Height);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        ScreenCapture.Backend = null;
+        AudioSystem.Output = null;
+        FontMetrics.Current = new EstimatedFontMetrics();
+        _renderer?.Dispose();
+        _fonts?.Dispose();
+        _audio?.Dispose();
+        Raylib.CloseWindow();
+        Debug.CloseLogFile();
+    }
+}

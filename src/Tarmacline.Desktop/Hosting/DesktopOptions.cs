@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Tarmacline.Desktop.Hosting;
+
+/// <summary>The command line of the desktop program.</summary>
+public sealed record DesktopOptions
+{
+    public bool Windowed { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public string? Screenshot { get; init; }
+    /// <summary>Frames to draw before the screenshot is taken and the program ends.</summary>
+    public int Frames { get; init; } = 1;
+    public bool Help { get; init; }
+
+    public const string Usage =
+        "usage: Tarmacline [--windowed] [--width N] [--height N] [--data-dir DIR] [--scene NAME]\n" +
+        "                  [--screenshot FILE.png [--frames N]]\n" +
+        "  --windowed         start in a window even when full screen was chosen\n" +
+        "  --width/--height   window size in pixels (default 1280x720)\n" +
+        "  --data-dir DIR     folder for save data, pictures and the log\n" +
+        "  --scene NAME       start in the named scene\n" +
+        "  --screenshot FILE  draw --frames frames (default 1), save them as a PNG and quit";
+
+    /// <summary>Parses the arguments; on a mistake returns null and a message saying what is wrong.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--windowed": o = o with { Windowed = true }; break;
+                case "-h" or "--help": o = o with { Help = true }; break;
+                case "--width" or "--height" or "--frames":
+                {
+                    var v = Value();
+                    int min = a == "--frames" ? 1 : 64;
+                    if (v is null || !int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < min || n > 16384)
+                    {
+                        error = $"{a} needs a whole number from {min} to 16384";
+                        return null;
+                    }
+                    o = a switch { "--width" => o with { Width = n }, "--height" => o with { Height = n }, _ => o with { Frames = n } };
+                    break;
+                }
+                case "--data-dir" or "--scene" or "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = $"{a} needs a value";
+                        return null;
+                    }
+                    o = a switch { "--data-dir" => o with { DataDir = v }, "--scene" => o with { Scene = v }, _ => o with { Screenshot = v } };
+                    break;
+                }
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+}

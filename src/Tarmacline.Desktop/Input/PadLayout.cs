@@ -1,0 +1,37 @@
+using Tarmacline.Platform.InputSystem;
+
+namespace Tarmacline.Desktop.Input;
+
+/// <summary>
+/// Puts one pad's raylib readings into the engine's layout: buttons 0 south, 1 east, 2 west,
+/// 3 north, 4/5 shoulders, 6 back, 7 start, 8/9 stick presses, 10 guide, 11/12 triggers
+/// pressed; axes 1/2 left stick (up negative), 3/4 right stick, 5/6 triggers 0..1,
+/// 7/8 directional pad (right and up positive).
+/// </summary>
+public static class PadLayout
+{
+    // raylib's GamepadButton numbers, in the engine's button order.
+    private static readonly int[] s_buttons = { 7, 6, 8, 5, 9, 11, 13, 15, 16, 17, 14, 10, 12 };
+    private const int DpadUp = 1, DpadRight = 2, DpadDown = 3, DpadLeft = 4;
+
+    /// <param name="button">Whether a raylib button (GamepadButton number) is held.</param>
+    /// <param name="axis">A raylib axis (GamepadAxis number): sticks −1..1, triggers −1 released .. 1 pressed.</param>
+    public static void Fill(PadState pad, Func<int, bool> button, Func<int, float> axis)
+    {
+        Array.Clear(pad.Buttons);
+        Array.Clear(pad.Axes);
+        for (int i = 0; i < s_buttons.Length && i < InputState.PadButtons; i++) pad.Buttons[i] = button(s_buttons[i]);
+        pad.Axes[1] = Clamp(axis(0));
+        pad.Axes[2] = Clamp(axis(1));
+        pad.Axes[3] = Clamp(axis(2));
+        pad.Axes[4] = Clamp(axis(3));
+        pad.Axes[5] = Trigger(axis(4));
+        pad.Axes[6] = Trigger(axis(5));
+        pad.Axes[7] = (button(DpadRight) ? 1f : 0f) - (button(DpadLeft) ? 1f : 0f);
+        pad.Axes[8] = (button(DpadUp) ? 1f : 0f) - (button(DpadDown) ? 1f : 0f);
+    }
+
+    private static float Clamp(float v) => float.IsFinite(v) ? Math.Clamp(v, -1f, 1f) : 0f;
+
+    private static float Trigger(float v) => float.IsFinite(v) ? Math.Clamp((v + 1f) * 0.5f, 0f, 1f) : 0f;
+}

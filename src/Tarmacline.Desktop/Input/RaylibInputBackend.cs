@@ -1,0 +1,46 @@
+using System.Text;
+using Raylib_cs;
+using Tarmacline.Platform.InputSystem;
+
+namespace Tarmacline.Desktop.Input;
+
+/// <summary>Keyboard, mouse and pads from raylib. Mouse positions are turned to pixels from the bottom-left.</summary>
+public sealed class RaylibInputBackend : IInputBackend
+{
+    private const int MaxPads = 4;
+    private readonly PadState?[] _pads = new PadState?[MaxPads];
+
+    public void Poll(InputState state)
+    {
+        state.Keys.Clear();
+        foreach (var (engine, key) in KeyMap.Pairs)
+            if (Raylib.IsKeyDown(key)) state.Keys.Add(engine);
+
+        int ch;
+        while ((ch = Raylib.GetCharPressed()) > 0)
+            if (Rune.IsValid(ch)) state.Typed.Append(char.ConvertFromUtf32(ch));
+        // Editing keys arrive as key presses, not characters; repeats count so held backspace deletes on.
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) state.Typed.Append('\b');
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) state.Typed.Append('\n');
+
+        var m = Raylib.GetMousePosition();
+        state.MousePosition = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
+        for (int b = 0; b < state.MouseButtons.Length; b++) state.MouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b);
+        state.MouseWheel += Raylib.GetMouseWheelMoveV();
+        state.MousePresent = Raylib.IsCursorOnScreen() || state.MouseButtons.Any(x => x);
+
+        state.Pads.Clear();
+        for (int i = 0; i < MaxPads; i++)
+        {
+            if (!Raylib.IsGamepadAvailable(i))
+            {
+                _pads[i] = null;
+                continue;
+            }
+            var pad = _pads[i] ??= new PadState(Raylib.GetGamepadName_(i) ?? $"Pad {i + 1}");
+            int index = i;
+            PadLayout.Fill(pad, b => Raylib.IsGamepadButtonDown(index, (GamepadButton)b), a => Raylib.GetGamepadAxisMovement(index, (GamepadAxis)a));
+            state.Pads.Add(pad);
+        }
+    }
+}

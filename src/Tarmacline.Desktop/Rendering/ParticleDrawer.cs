@@ -1,0 +1,82 @@
+using Raylib_cs;
+using Tarmacline.Platform.Rendering;
+using PCamera = Tarmacline.Platform.Rendering.Camera;
+using PColor = Tarmacline.Platform.Mathematics.Color;
+
+namespace Tarmacline.Desktop.Rendering;
+
+/// <summary>Particles as camera-facing quads through raylib's batch: one call per picture and blend mode.</summary>
+internal sealed unsafe class ParticleDrawer : IDisposable
+{
+    private const int DrawQuads = 7;
+    private readonly GpuTextures _textures;
+    private readonly FrameStats _stats;
+    private Raylib_cs.Texture2D _dot;
+
+    public ParticleDrawer(GpuTextures textures, FrameStats stats)
+    {
+        _textures = textures;
+        _stats = stats;
+        // A soft round dot for particles without a picture.
+        var img = Raylib.GenImageGradientRadial(64, 64, 0f, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(255, 255, 255, 0));
+        _dot = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
+    }
+
+    public void Draw(PCamera cam, ReadOnlySpan<Vector4> planes)
+    {
+        var systems = ParticleSystem.All;
+        if (systems.Count == 0) return;
+        var right = cam.transform.right;
+        var up = cam.transform.up;
+        Rlgl.DisableDepthMask();
+        foreach (var ps in systems)
+        {
+            if (ps.particleCount == 0 || (cam.cullingMask & (1 << ps.gameObject.layer)) == 0) continue;
+            var m = ps.material;
+            var tex = m?.GetTexture("_MainTex") is { } t ? _textures.Get(t) : _dot;
+            var mul = PColor.white;
+            if (m is not null)
+            {
+                if (m.TryGetColor("_Color", out var c)) mul *= c;
+                if (m.TryGetColor("_TintColor", out var tint)) mul *= tint;
+                if (m.TryGetFloat("_Power", out var power)) mul = new PColor(mul.r * power, mul.g * power, mul.b * power, mul.a);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(ps.blendMode == ParticleBlendMode.Additive ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawQuads);
+            foreach (ref readonly var p in ps.Particles)
+            {
+                var pos = ps.WorldPositionOf(p);
+                float half = ps.SizeOf(p) * 0.5f;
+                if (!ViewMath.SphereVisible(planes, pos, half * 1.5f)) continue;
+                var col = ps.ColorOf(p) * mul;
+                Rlgl.Color4ub(SceneRenderer.Byte(col.r), SceneRenderer.Byte(col.g), SceneRenderer.Byte(col.b), SceneRenderer.Byte(col.a));
+                float rad = p.rotation * MathF.PI / 180f;
+                var r = (right * MathF.Cos(rad) + up * MathF.Sin(rad)) * half;
+                var u = (up * MathF.Cos(rad) - right * MathF.Sin(rad)) * half;
+                Corner(pos - r - u, 0, 0);
+                Corner(pos + r - u, 1, 0);
+                Corner(pos + r + u, 1, 1);
+                Corner(pos - r + u, 0, 1);
+                _stats.Triangles += 2;
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            _stats.DrawCalls++;
+        }
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(_dot);
+}

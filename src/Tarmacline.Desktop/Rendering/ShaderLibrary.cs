@@ -1,0 +1,36 @@
+using Tarmacline.Platform.Diagnostics;
+
+namespace Tarmacline.Desktop.Rendering;
+
+/// <summary>The programs by role; an unknown shader name draws lit.</summary>
+internal sealed class ShaderLibrary : IDisposable
+{
+    public ShaderLibrary()
+    {
+        string inst(string src) => src.Replace("#version 330\n", "#version 330\n#define INSTANCED\n", StringComparison.Ordinal);
+        Lit = new GpuProgram("Lit", ShaderSources.MeshVertex, ShaderSources.LitFragment, false);
+        LitInstanced = new GpuProgram("Lit+inst", inst(ShaderSources.MeshVertex), ShaderSources.LitFragment, true);
+        Unlit = new GpuProgram("Unlit", ShaderSources.MeshVertex, ShaderSources.UnlitFragment, false);
+        UnlitInstanced = new GpuProgram("Unlit+inst", inst(ShaderSources.MeshVertex), ShaderSources.UnlitFragment, true);
+        CarBody = new GpuProgram("CarBody", ShaderSources.MeshVertex, ShaderSources.CarBodyFragment, false);
+        Shadow = new GpuProgram("Shadow", ShaderSources.MeshVertex, ShaderSources.ShadowFragment, false);
+        Sky = new GpuProgram("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, false);
+        foreach (var p in All)
+            if (!p.Valid) Debug.LogError($"The {p.Name} shader did not compile; its surfaces draw with the default shader");
+    }
+
+    public GpuProgram Lit { get; }
+    public GpuProgram LitInstanced { get; }
+    public GpuProgram Unlit { get; }
+    public GpuProgram UnlitInstanced { get; }
+    public GpuProgram CarBody { get; }
+    public GpuProgram Shadow { get; }
+    public GpuProgram Sky { get; }
+
+    public IEnumerable<GpuProgram> All => new[] { Lit, LitInstanced, Unlit, UnlitInstanced, CarBody, Shadow, Sky };
+
+    public void Dispose()
+    {
+        foreach (var p in All) p.Dispose();
+    }
+}

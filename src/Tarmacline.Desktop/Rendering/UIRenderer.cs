@@ -1,0 +1,140 @@
+using Raylib_cs;
+using Tarmacline.Desktop.Text;
+using Tarmacline.Platform.Mathematics;
+using Tarmacline.Platform.Rendering;
+using PColor = Tarmacline.Platform.Mathematics.Color;
+
+namespace Tarmacline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the UI canvases over the 3D view. Commands are in pixels from the bottom-left; raylib's
+/// 2D view runs from the top-left, so y is flipped here. Clip rectangles nest by intersection.
+/// </summary>
+internal sealed class UIRenderer
+{
+    private const int DrawTriangles = 4, DrawQuads = 7;
+    private readonly GpuTextures _textures;
+    private readonly FontSystem _fonts;
+    private readonly FrameStats _stats;
+    private readonly Stack<Rect> _clips = new();
+    private int _height;
+
+    public UIRenderer(GpuTextures textures, FontSystem fonts, FrameStats stats)
+    {
+        _textures = textures;
+        _fonts = fonts;
+        _stats = stats;
+    }
+
+    /// <summary>Draws every submitted list in order and empties the queue.</summary>
+    public void DrawQueued(int screenWidth, int screenHeight)
+    {
+        _height = screenHeight;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        try
+        {
+            foreach (var list in UIRenderQueue.InDrawOrder()) Draw(list);
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (_clips.Count > 0) Raylib.EndScissorMode();
+            _clips.Clear();
+            Rlgl.SetTexture(0);
+            Rlgl.EnableBackfaceCulling();
+            UIRenderQueue.Clear();
+        }
+    }
+
+    public void Draw(UIDrawList list)
+    {
+        var cmds = list.Commands;
+        for (int i = 0; i < cmds.Count; i++)
+        {
+            var c = cmds[i];
+            switch (c.Kind)
+            {
+                case UIDrawKind.Quad: Quad(c); break;
+                case UIDrawKind.Triangles: Triangles(c); break;
+                case UIDrawKind.Text:
+                    if (!string.IsNullOrEmpty(c.Text) && c.Color.a > 0f)
+                        _fonts.DrawLine(c.Text, new Vector2(c.Origin.X, _height - c.Origin.Y), c.FontSize, SceneRenderer.ToRl(c.Color));
+                    break;
+                case UIDrawKind.PushClip:
+                    var r = c.Clip;
+                    if (_clips.Count > 0) r = Intersect(_clips.Peek(), r);
+                    _clips.Push(r);
+                    ApplyClip(r);
+                    break;
+                case UIDrawKind.PopClip:
+                    if (_clips.Count == 0) break;
+                    _clips.Pop();
+                    Rlgl.DrawRenderBatchActive();
+                    if (_clips.Count > 0) ApplyClip(_clips.Peek());
+                    else Raylib.EndScissorMode();
+                    break;
+            }
+        }
+    }
+
+    private void ApplyClip(Rect r)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int x = (int)MathF.Floor(r.xMin), y = (int)MathF.Floor(_height - r.yMax);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(_height - r.yMin) - y);
+        Raylib.BeginScissorMode(x, y, w, h);
+        _stats.DrawCalls++;
+    }
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.xMin, b.xMin), y0 = MathF.Max(a.yMin, b.yMin);
+        float x1 = MathF.Min(a.xMax, b.xMax), y1 = MathF.Min(a.yMax, b.yMax);
+        return Rect.MinMaxRect(x0, y0, MathF.Max(x0, x1), MathF.Max(y0, y1));
+    }
+
+    private void Quad(in UIDrawCommand c)
+    {
+        if (c.Color.a <= 0f) return;
+        var tex = _textures.Get(c.Texture);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawQuads);
+        Color(c.Color);
+        var uv = c.Uv;
+        // Corners go in bottom-left, top-left, top-right, bottom-right order (raylib's own quad order).
+        Vertex(c.P0, uv.xMin, uv.yMin);
+        Vertex(c.P3, uv.xMin, uv.yMax);
+        Vertex(c.P2, uv.xMax, uv.yMax);
+        Vertex(c.P1, uv.xMax, uv.yMin);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        _stats.Triangles += 2;
+    }
+
+    private void Triangles(in UIDrawCommand c)
+    {
+        if (c.Vertices is null || c.Uvs is null || c.Color.a <= 0f) return;
+        var tex = _textures.Get(c.Texture);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawTriangles);
+        Color(c.Color);
+        for (int i = 0; i + 2 < c.Vertices.Length && i + 2 < c.Uvs.Length; i += 3)
+        {
+            Vertex(c.Vertices[i], c.Uvs[i].X, c.Uvs[i].Y);
+            Vertex(c.Vertices[i + 1], c.Uvs[i + 1].X, c.Uvs[i + 1].Y);
+            Vertex(c.Vertices[i + 2], c.Uvs[i + 2].X, c.Uvs[i + 2].Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        _stats.Triangles += c.Vertices.Length / 3;
+    }
+
+    private static void Color(PColor c) => Rlgl.Color4ub(SceneRenderer.Byte(c.r), SceneRenderer.Byte(c.g), SceneRenderer.Byte(c.b), SceneRenderer.Byte(c.a));
+
+    private void Vertex(Vector2 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(p.X, _height - p.Y);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Text;
+using System.Text.Json;
+using Tarmacline.Platform.Diagnostics;
+using Tarmacline.Platform.Hosting;
+
+namespace Tarmacline.Game.Platform;
+
+/// <summary>
+/// Local analytics: every event becomes one JSON line {"event":…,"time":…,"params":{…}} appended
+/// to "analytics.jsonl" in the data folder. A failed write is logged once and the game goes on.
+/// </summary>
+public sealed class JsonLinesAnalytics : IAnalyticsService
+{
+    public const string FileName = "analytics.jsonl";
+
+    private readonly Func<string> _folder;
+    private readonly TimeProvider _clock;
+    private bool _enabled = true;
+    private bool _warned;
+
+    public JsonLinesAnalytics() : this(() => Application.persistentDataPath, TimeProvider.System) { }
+
+    public JsonLinesAnalytics(Func<string> folder, TimeProvider clock)
+    {
+        _folder = folder;
+        _clock = clock;
+    }
+
+    public string FilePath => Path.Combine(_folder(), FileName);
+
+    public void SetCollectionEnabled(bool enabled) => _enabled = enabled;
+
+    public void CheckDependencies(Action<string> done) => done("Available");
+
+    public void LogEvent(string name) => LogEvent(name, Array.Empty<AnalyticsParameter>());
+
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        if (!_enabled || string.IsNullOrEmpty(name)) return;
+        try
+        {
+            var path = FilePath;
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.AppendAllText(path, Line(name, parameters, _clock.GetUtcNow()) + "\n", Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (_warned) return;
+            _warned = true;
+            Debug.LogWarning($"Analytics events cannot be written ({e.Message}); they are dropped");
+        }
+    }
+
+    public static string Line(string name, IReadOnlyList<AnalyticsParameter> parameters, DateTimeOffset time)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteString("event", name);
+            w.WriteString("time", time.UtcDateTime.ToString("O"));
+            w.WriteStartObject("params");
+            foreach (var p in parameters)
+            {
+                if (p.Number is { } n) w.WriteNumber(p.Name, n);
+                else w.WriteString(p.Name, p.Text ?? "");
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

@@ -1,0 +1,41 @@
+using Tarmacline.Desktop.Hosting;
+using Xunit;
+
+namespace Tarmacline.Desktop.Tests;
+
+public class ProgramTests
+{
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_fails()
+    {
+        var (exit, _, stderr) = DesktopProgram.Run(new[] { "--scene", "render-test" },
+            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        Assert.NotEqual(0, exit);
+        Assert.Contains("needs a graphical display", stderr);
+    }
+
+    [Theory]
+    [InlineData(new string[0], true, null)]
+    [InlineData(new[] { "--windowed", "--width", "800", "--height", "600", "--scene", "render-test" }, true, null)]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "5", "--data-dir", "/tmp/x" }, true, null)]
+    [InlineData(new[] { "--width" }, false, "--width needs a whole number")]
+    [InlineData(new[] { "--width", "-3" }, false, "--width needs a whole number")]
+    [InlineData(new[] { "--frames", "0" }, false, "--frames needs a whole number")]
+    [InlineData(new[] { "--scene", "--windowed" }, false, "--scene needs a value")]
+    [InlineData(new[] { "--fly" }, false, "unknown option '--fly'")]
+    public void Options_parse_or_say_what_is_wrong(string[] args, bool ok, string? message)
+    {
+        var o = DesktopOptions.Parse(args, out var error);
+        Assert.Equal(ok, o is not null);
+        if (message is not null) Assert.StartsWith(message, error);
+    }
+
+    [Fact]
+    public void Options_carry_their_values()
+    {
+        var o = DesktopOptions.Parse(new[] { "--windowed", "--width", "800", "--height", "600", "--scene", "render-test", "--screenshot", "s.png", "--frames", "7", "--data-dir", "d" }, out _)!;
+        Assert.Equal(new DesktopOptions { Windowed = true, Width = 800, Height = 600, Scene = "render-test", Screenshot = "s.png", Frames = 7, DataDir = "d" }, o);
+        var defaults = DesktopOptions.Parse(Array.Empty<string>(), out _)!;
+        Assert.Equal((1280, 720, false, 1), (defaults.Width, defaults.Height, defaults.Windowed, defaults.Frames));
+    }
+}
