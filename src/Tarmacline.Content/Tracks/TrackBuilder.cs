@@ -1,4 +1,5 @@
 using Tarmacline.Platform.Audio;
+using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.Rendering;
@@ -35,8 +36,8 @@ public static class TrackBuilder
         var glow = new Material("Emissive") { name = def.Id + " glow" };
         glow.SetFloat("_Power", 1.6f);
         foreach (var (type, mesh) in meshes.Ground.OrderBy(g => g.Key))
-            AddMesh(root, "Ground_" + type, mesh, lit, TrackLayers.ForReplay);
-        AddMesh(root, "Terrain", meshes.Terrain, lit, TrackLayers.ForReplay);
+            AddGround(AddMesh(root, "Ground_" + type, mesh, lit, TrackLayers.ForReplay), type);
+        AddGround(AddMesh(root, "Terrain", meshes.Terrain, lit, TrackLayers.ForReplay), GroundType.Grass);
         AddMesh(root, "Markings", meshes.Markings, lit, TrackLayers.Default);
         AddMesh(root, "Walls", meshes.Walls, lit, TrackLayers.Default);
         AddMesh(root, "Structures", meshes.Structures, lit, TrackLayers.Default);
@@ -44,32 +45,92 @@ public static class TrackBuilder
         AddMesh(root, "Glow", meshes.Glow, glow, TrackLayers.Default);
         AddMesh(root, "Water", meshes.Water, lit, TrackLayers.Default);
 
-        AddSun(root, def.Atmosphere);
+        AddWallColliders(root, walls);
+        var sun = AddSun(root, def.Atmosphere);
+        ApplyAtmosphere(def.Atmosphere, sun);
         AddLamps(root, scenery.LampLights);
         AddMusic(root);
+        AddPreviewCamera(root, layout);
         return root;
     }
 
-    private static void AddMesh(GameObject root, string name, MeshBuilder builder, Material material, int layer)
+    private static GameObject? AddMesh(GameObject root, string name, MeshBuilder builder, Material material, int layer)
     {
-        if (builder.IsEmpty) return;
+        if (builder.IsEmpty) return null;
         var go = new GameObject(name) { layer = layer };
         go.transform.SetParent(root.transform, false);
         go.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh(name);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = material;
         renderer.castShadows = false;
+        return go;
     }
 
-    private static void AddSun(GameObject root, TrackAtmosphere atmosphere)
+    /// <summary>The ground collides as its triangles; the material's name is the ground type, which the wheels map to their grip.</summary>
+    private static void AddGround(GameObject? go, GroundType type)
+    {
+        if (go is null) return;
+        var collider = go.AddComponent<MeshCollider>();
+        collider.sharedMaterial = GroundMaterials.Create(type);
+        collider.sharedMesh = go.GetComponent<MeshFilter>()!.sharedMesh;
+    }
+
+    private static void AddWallColliders(GameObject root, IReadOnlyList<TrackWall> walls)
+    {
+        var holder = new GameObject("Wall Colliders");
+        holder.transform.SetParent(root.transform, false);
+        var concrete = GroundMaterials.CreateBarrier();
+        for (int i = 0; i < walls.Count; i++)
+        {
+            var go = new GameObject("Wall " + i);
+            go.transform.SetParent(holder.transform, false);
+            go.transform.SetPositionAndRotation(walls[i].Center, walls[i].Rotation);
+            var box = go.AddComponent<BoxCollider>();
+            box.size = walls[i].Size;
+            box.sharedMaterial = concrete;
+        }
+    }
+
+    private static void ApplyAtmosphere(TrackAtmosphere a, Light sun)
+    {
+        RenderSettings.skyColorTop = a.SkyTop;
+        RenderSettings.skyColorHorizon = a.SkyHorizon;
+        RenderSettings.skyColorBottom = a.SkyBottom;
+        RenderSettings.skySunDisc = !a.IsNight;
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = a.FogColor;
+        RenderSettings.fogStartDistance = a.FogStart;
+        RenderSettings.fogEndDistance = a.FogEnd;
+        RenderSettings.ambientLight = a.Ambient;
+        RenderSettings.ambientIntensity = 1f;
+        RenderSettings.nightMode = a.IsNight;
+        RenderSettings.sun = sun;
+    }
+
+    private static void AddPreviewCamera(GameObject root, TrackLayout layout)
+    {
+        var go = new GameObject("Preview Camera");
+        go.transform.SetParent(root.transform, false);
+        var start = layout.PlayerStart;
+        go.transform.position = start.Position - start.Forward * 9f + Vector3.UnitY * 3.2f;
+        go.transform.LookAt(start.Position + start.Forward * 25f + Vector3.UnitY * 1f);
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = 60f;
+        camera.nearClipPlane = 0.3f;
+        camera.farClipPlane = 1500f;
+        go.AddComponent<TrackPreviewCamera>();
+    }
+
+    private static Light AddSun(GameObject root, TrackAtmosphere atmosphere)
     {
         var go = new GameObject("Sun");
         go.transform.SetParent(root.transform, false);
-        go.transform.rotation = Rotation.LookRotation(atmosphere.SunDirection, Vector3.UnitZ);
+        go.transform.rotation = Rotation.LookRotation(atmosphere.SunDirection, Vector3.UnitY);
         var light = go.AddComponent<Light>();
         light.type = LightType.Directional;
         light.color = atmosphere.SunColor;
         light.intensity = atmosphere.SunIntensity;
+        return light;
     }
 
     private static void AddLamps(GameObject root, IReadOnlyList<Vector3> lamps)
