@@ -52,7 +52,7 @@ public static class FreeRideDresser
             for (float x = min.X; x < max.X; x += Cell)
             {
                 var c = new Vector2(x + Cell / 2f, z + Cell / 2f);
-                if (!Inside(polygon, c) || ctx.Field.NearestRoad(c.X, c.Y).Distance < ctx.Def.HalfWidth + Cell * 0.75f) continue;
+                if (!Inside(polygon, c) || ctx.Field.NearestRoad(c.X, c.Y).Distance < ctx.Def.HalfWidth + 2f) continue;
                 var tone = new Color(0.56f, 0.56f, 0.54f) * (((int)(x / Cell) + (int)(z / Cell)) % 2 == 0 ? 1f : 0.94f);
                 ground.Strip(new Vector3(x, y, z), new Vector3(x + Cell, y, z), new Vector3(x, y, z + Cell), new Vector3(x + Cell, y, z + Cell), tone);
             }

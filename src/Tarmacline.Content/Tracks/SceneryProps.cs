@@ -8,6 +8,8 @@ public static class SceneryProps
     private static readonly Color WarmWindow = new(1f, 0.82f, 0.48f);
     private static readonly Color CoolWindow = new(0.70f, 0.85f, 1f);
     private static readonly Color DayGlass = new(0.22f, 0.30f, 0.40f);
+    /// <summary>Window spacing along a facade, metres.</summary>
+    private const float WindowPitch = 2.6f;
 
     /// <summary>A block with rows of windows; at night a share of them is lit.</summary>
     public static void Building(SceneryContext ctx, Vector3 at, float yaw, Vector3 size, Color wall)
@@ -23,21 +25,18 @@ public static class SceneryProps
             float width = face < 2 ? size.Z : size.X;
             var dir = Vector3.Normalize(Vector3.Cross(normal, Vector3.UnitY));
             var faceCentre = at + normal * (half + 0.06f);
+            int columns = Math.Max(1, (int)((width - 2f) / WindowPitch));
+            float left = -columns * WindowPitch / 2f;
             for (int f = 0; f < floors; f++)
             {
-                float bottom = 3f + f * 3.6f, top = bottom + 1.7f;
-                // One or two runs of windows per floor; unlit runs are left out at night.
-                int runs = ctx.Random.Next(1, 3);
-                float slot = (width - 2f) / runs;
-                for (int r = 0; r < runs; r++)
+                float bottom = 3f + f * 3.6f, top = bottom + 1.8f;
+                for (int col = 0; col < columns; col++)
                 {
-                    bool lit = ctx.Random.NextDouble() < 0.55;
+                    // By day every pane shows as dark glass; at night only the lit rooms are drawn.
+                    bool lit = ctx.Random.NextDouble() < 0.42;
                     if (ctx.Night && !lit) continue;
-                    float x0 = -width / 2f + 1f + r * slot + ctx.Range(0f, slot * 0.25f);
-                    float x1 = -width / 2f + 1f + (r + 1) * slot - ctx.Range(0.3f, slot * 0.3f);
-                    if (x1 - x0 < 1f) continue;
-                    var colour = ctx.Night ? (ctx.Random.NextDouble() < 0.7 ? WarmWindow : CoolWindow) * ctx.Range(0.75f, 1f) : DayGlass;
-                    colour.a = 1f;
+                    float x0 = left + col * WindowPitch + 0.4f, x1 = x0 + WindowPitch - 0.8f;
+                    var colour = ctx.Night ? (ctx.Random.NextDouble() < 0.7 ? WarmWindow : CoolWindow) * ctx.Range(0.7f, 1f) : DayGlass * ctx.Range(0.85f, 1.1f);
                     glass.Upright(faceCentre + dir * x0, faceCentre + dir * x1, bottom, top, colour);
                 }
             }

@@ -81,7 +81,7 @@ public static class TrackCatalogue
     {
         Id = TrackNames.Airfield, DisplayName = "Skyreach Field", Kind = TrackKind.Circuit, Theme = TrackTheme.Airfield,
         ControlPoints = AirfieldPoints, Atmosphere = TrackAtmosphere.Noon, Seed = 404,
-        HalfWidth = 11f, Lanes = 1, RunoffWidth = 14f, RunoffGround = GroundType.Grass, CornerRunoffGround = GroundType.Sand,
+        HalfWidth = 11f, Lanes = 2, RunoffWidth = 14f, RunoffGround = GroundType.Grass, CornerRunoffGround = GroundType.Sand,
         WallColor = new Color(0.12f, 0.12f, 0.12f), WallTrim = new Color(0.9f, 0.9f, 0.9f), WallHeight = 0.9f,
         TerrainColor = new Color(0.36f, 0.52f, 0.26f), TerrainRelief = 1.5f, StartDistance = 120f,
         Music = "music_open_road",

@@ -10,6 +10,8 @@ public static class TrackPlanner
     private const float CornerGrip = 0.9f;
     /// <summary>Deceleration assumed for braking points, m/s².</summary>
     private const float Braking = 7f;
+    /// <summary>Acceleration assumed between corners when estimating the speed a car arrives with, m/s².</summary>
+    private const float Acceleration = 3f;
     private const float CornerCurvature = 1f / 160f;
     private const float StraightCurvature = 1f / 500f;
     private const float WaypointSpacing = 10f;
@@ -123,20 +125,17 @@ public static class TrackPlanner
 
     private static IReadOnlyList<TrackCorner> Corners(RoadPath path, float start, float raceLength)
     {
-        var corners = new List<TrackCorner>();
         float step = path.Spacing;
         int count = (int)(raceLength / step);
+        var found = new List<(int First, int Last, int Apex, float Degrees, float Radius, float Speed)>();
         int k = 0;
         while (k < count)
         {
             var s = path.At(start + k * step);
             if (MathF.Abs(s.Curvature) < CornerCurvature) { k++; continue; }
             float sign = MathF.Sign(s.Curvature);
-            int first = k;
-            int last = k;
-            float turn = 0f;
-            float peak = 0f;
-            int apex = k;
+            int first = k, last = k, apex = k;
+            float turn = 0f, peak = 0f;
             while (k < count)
             {
                 var c = path.At(start + k * step);
@@ -150,14 +149,26 @@ public static class TrackPlanner
             if (MathF.Abs(degrees) < 20f) continue;
             float radius = 1f / peak;
             float speed = Math.Clamp(MathF.Sqrt(CornerGrip * 9.81f * radius) * 3.6f, 35f, 230f);
-            float approach = MathF.Max(speed, 200f) / 3.6f;
-            float brake = Math.Clamp((approach * approach - speed / 3.6f * speed / 3.6f) / (2f * Braking), 15f, 150f);
-            float entry = MathF.Max(first * step - brake, 0f);
+            found.Add((first, last, apex, degrees, radius, speed));
+        }
+
+        var corners = new List<TrackCorner>();
+        for (int i = 0; i < found.Count; i++)
+        {
+            var c = found[i];
+            // Speed reachable on the way in: from the last corner's exit (or a standing start) at a modest acceleration.
+            float fromSpeed = 0f, gap = c.First * step;
+            if (i > 0) { fromSpeed = found[i - 1].Speed / 3.6f; gap = (c.First - found[i - 1].Last) * step; }
+            else if (path.Closed && found.Count > 1) { fromSpeed = found[^1].Speed / 3.6f; gap = (c.First + count - found[^1].Last) * step; }
+            float approach = MathF.Min(MathF.Sqrt(fromSpeed * fromSpeed + 2f * Acceleration * gap), 230f / 3.6f);
+            float v = c.Speed / 3.6f;
+            float brake = approach > v ? (approach * approach - v * v) / (2f * Braking) : 0f;
+            float entry = Math.Clamp(c.First * step - MathF.Max(brake, 10f), 0f, c.First * step);
             corners.Add(new TrackCorner(
                 path.PoseAt(start + entry, 0f, 0.5f),
-                path.PoseAt(start + apex * step, 0f, 0.5f),
-                path.PoseAt(start + last * step, 0f, 0.5f),
-                degrees, radius, speed, entry, apex * step));
+                path.PoseAt(start + c.Apex * step, 0f, 0.5f),
+                path.PoseAt(start + c.Last * step, 0f, 0.5f),
+                c.Degrees, c.Radius, c.Speed, entry, c.Apex * step));
         }
         return corners;
     }
