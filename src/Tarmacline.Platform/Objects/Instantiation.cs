@@ -38,7 +38,8 @@ internal static class Instantiation
             if (position is not null && rotation is not null) t.SetPositionAndRotation(position.Value, rotation.Value);
             else if (parent is null || !worldPositionStays)
             {
-                t.localPosition = source.transform.localPosition;
+                // A UI rectangle keeps its copied anchored position; its local position follows the new parent.
+                if (!t.KeepsLayout) t.localPosition = source.transform.localPosition;
                 t.localRotation = source.transform.localRotation;
                 t.localScale = source.transform.localScale;
             }

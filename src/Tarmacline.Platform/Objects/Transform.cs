@@ -218,7 +218,7 @@ public class Transform : Component, IEnumerable<Transform>
             oldScene?.AddRoot(gameObject);
         }
 
-        if (worldPositionStays)
+        if (worldPositionStays && !KeepsLocalValuesOnReparent)
         {
             _worldDirty = true;
             if (newParent is null)
@@ -242,6 +242,15 @@ public class Transform : Component, IEnumerable<Transform>
 
     /// <summary>Hook for transforms that lay themselves out from their parent (UI rectangles).</summary>
     protected virtual void OnParentChanged() { }
+
+    /// <summary>
+    /// UI rectangles are placed by their anchors in the parent, so a new parent keeps their local
+    /// values even when the caller asks for the world position to stay (a scaled canvas would
+    /// otherwise shrink every widget moved into it).
+    /// </summary>
+    protected virtual bool KeepsLocalValuesOnReparent => false;
+
+    internal bool KeepsLayout => KeepsLocalValuesOnReparent;
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 

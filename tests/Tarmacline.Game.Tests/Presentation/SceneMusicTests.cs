@@ -16,8 +16,8 @@ public class SceneMusicTests
         using var host = new HeadlessHost();
         var mixer = GameMixer.Create();
         var group = mixer.FindMatchingGroups("Music")[0];
-        var a = AudioClip.Create("a", new float[100], 1, 8000);
-        var b = AudioClip.Create("b", new float[100], 1, 8000);
+        var a = AudioClip.Create("a", new float[8000], 1, 8000);
+        var b = AudioClip.Create("b", new float[8000], 1, 8000);
         var go = new GameObject("Music");
         var source = go.AddComponent<AudioSource>();
         source.playOnAwake = false;

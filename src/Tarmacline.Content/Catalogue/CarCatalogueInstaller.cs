@@ -1,0 +1,61 @@
+using System.Globalization;
+using Tarmacline.Content.Catalogue.Models;
+using Tarmacline.Content.Catalogue.Pictures;
+using Tarmacline.Game.Core;
+using Tarmacline.Platform.Assets;
+using Tarmacline.Platform.Mathematics;
+using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.Rendering;
+
+namespace Tarmacline.Content.Catalogue;
+
+/// <summary>
+/// Registers the cars: their records under "_Cars/", their templates, covers, card pictures and
+/// default-look presets under "Tuning/" (the car id is the preset name).
+/// </summary>
+public sealed class CarCatalogueInstaller : IContentInstaller
+{
+    public int Order => 20;
+
+    public void Install()
+    {
+        var models = CatalogueData.Read<List<CarModelSpec>>("catalogue/car-models.json").ToDictionary(m => m.Id, StringComparer.Ordinal);
+        foreach (var (id, json) in CatalogueData.Records("catalogue/cars.json"))
+        {
+            if (!models.TryGetValue(id, out var spec)) throw new InvalidDataException($"car '{id}' has no model");
+            bool secret = !string.IsNullOrEmpty(spec.Cover);
+            var record = json;
+            Resources.RegisterLazy(CarInfo.Folder + "/" + id, () =>
+            {
+                var car = CatalogueData.Read<CarInfo>(record);
+                car.name = id;
+                car.PrefName = CataloguePaths.CarModels + id;
+                car.PicName = CataloguePaths.CarPictures + id;
+                if (secret)
+                {
+                    car.SecretCarName = CataloguePaths.CarCovers + id;
+                    car.SecretPicName = CataloguePaths.CarPictures + id + "_Secret";
+                }
+                return car;
+            });
+            Resources.RegisterTemplate(CataloguePaths.CarModels + id, () => CarModel.Build(spec));
+            int rarity = (int)Enum.Parse<CarType>(record.GetProperty(nameof(CarInfo.CarType)).GetString() ?? "Usual");
+            Resources.RegisterLazy(CataloguePaths.CarPictures + id, () => CarPictures.Card(spec, rarity));
+            if (secret)
+            {
+                var cover = Palette.Hex(spec.Cover);
+                Resources.RegisterTemplate(CataloguePaths.CarCovers + id, () => CoverModel.Build(spec, cover));
+                Resources.RegisterLazy(CataloguePaths.CarPictures + id + "_Secret", () => CarPictures.Secret(spec, rarity, cover));
+            }
+            Resources.Register(CataloguePaths.TuningPresets + id, new TextAsset(id, DefaultTuning(spec)));
+        }
+    }
+
+    /// <summary>The car's default look as a tuning record: rim, tyre, colour, plate, livery, no vinyls.</summary>
+    public static string DefaultTuning(CarModelSpec spec)
+    {
+        var c = Palette.Hex(spec.Color);
+        string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+        return $"{spec.Rim}|{spec.Tire}|{F(c.r)}={F(c.g)}={F(c.b)}|{spec.Plate}|{spec.Livery}||";
+    }
+}

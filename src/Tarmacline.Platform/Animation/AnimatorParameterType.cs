@@ -1,0 +1,9 @@
+namespace Tarmacline.Platform.Animation;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+    Trigger,
+}

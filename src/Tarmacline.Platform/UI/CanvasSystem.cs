@@ -1,0 +1,180 @@
+using Tarmacline.Platform.Hosting;
+using Tarmacline.Platform.Mathematics;
+using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.Rendering;
+
+namespace Tarmacline.Platform.UI;
+
+/// <summary>
+/// Keeps canvases sized and laid out, draws them into lists for the host after LateUpdate, and
+/// answers which graphics lie under a screen point. Registered when the first canvas wakes.
+/// </summary>
+internal sealed class CanvasSystem : IEngineSystem
+{
+    private readonly List<Canvas> _canvases = new();
+    private readonly Dictionary<Canvas, UIDrawList> _lists = new(ReferenceEqualityComparer.Instance);
+    private int _refreshedFrame = -1;
+
+    public static CanvasSystem? Current { get; private set; }
+
+    // Before other systems at the drawing point, so it may clear the queue it fills.
+    public int Order => -1000;
+
+    public static CanvasSystem Ensure()
+    {
+        if (Current is null || Engine.GetSystem<CanvasSystem>() != Current)
+        {
+            Current = new CanvasSystem();
+            Engine.AddSystem(Current);
+        }
+        return Current;
+    }
+
+    public void Register(Canvas c)
+    {
+        if (!_canvases.Contains(c)) _canvases.Add(c);
+    }
+
+    public void Unregister(Canvas c)
+    {
+        _canvases.Remove(c);
+        _lists.Remove(c);
+    }
+
+    public void Reset()
+    {
+        _canvases.Clear();
+        _lists.Clear();
+        if (Current == this) Current = null;
+    }
+
+    public void FrameStart() => Refresh();
+
+    /// <summary>Sizes root canvases to the screen and runs the layout groups; cheap to call again in one frame.</summary>
+    public void Refresh(bool force = true)
+    {
+        if (!force && _refreshedFrame == Time.frameCount) return;
+        _refreshedFrame = Time.frameCount;
+        foreach (var c in Roots())
+        {
+            c.UpdateRootPlacement();
+            LayoutRebuilder.Rebuild(c.rectTransform);
+        }
+    }
+
+    private IEnumerable<Canvas> Roots()
+    {
+        _canvases.RemoveAll(c => c == null);
+        return _canvases.Where(c => c.isActiveAndEnabled && c.isRootCanvas).ToArray();
+    }
+
+    public void BeforeRender(float interpolation)
+    {
+        UIRenderQueue.Clear();
+        Refresh();
+        foreach (var root in Roots().OrderBy(c => c.sortingOrder))
+        {
+            var pending = new List<(int order, UIDrawList list)>();
+            var list = ListFor(root);
+            pending.Add((root.sortingOrder, list));
+            DrawNode(root.transform, list, 1f, null, true, pending);
+            foreach (var (order, l) in pending) UIRenderQueue.Submit(order, l);
+        }
+    }
+
+    private UIDrawList ListFor(Canvas c)
+    {
+        if (!_lists.TryGetValue(c, out var l)) _lists[c] = l = new UIDrawList();
+        l.Clear();
+        return l;
+    }
+
+    private void DrawNode(Transform t, UIDrawList list, float alpha, Rect? clip, bool isRoot, List<(int, UIDrawList)> pending)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        if (!isRoot && go.GetComponent<Canvas>() is { enabled: true, overrideSorting: true } nested)
+        {
+            list = ListFor(nested);
+            pending.Add((nested.sortingOrder, list));
+            if (clip is { } outer) list.PushClip(outer);
+            DrawChildren(t, list, alpha, clip, pending);
+            if (clip is not null) list.PopClip();
+            return;
+        }
+        DrawChildren(t, list, alpha, clip, pending);
+    }
+
+    private void DrawChildren(Transform t, UIDrawList list, float alpha, Rect? clip, List<(int, UIDrawList)> pending)
+    {
+        var go = t.gameObject;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is { enabled: true }) alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
+        if (alpha <= 0.001f) return;
+        var rt = t as RectTransform;
+        foreach (var g in go.GetComponents<Graphic>())
+        {
+            if (!g.enabled) continue;
+            if (clip is { } c && rt is not null && !c.Overlaps(rt.screenRect)) continue;
+            g.Populate(list, alpha);
+        }
+        bool clips = rt is not null && (go.GetComponent<RectMask2D>() is { enabled: true } || go.GetComponent<Mask>() is { enabled: true });
+        if (clips)
+        {
+            var r = Intersect(rt!.screenRect, clip);
+            clip = r;
+            list.PushClip(r);
+        }
+        for (int i = 0; i < t.childCount; i++) DrawNode(t.GetChild(i), list, alpha, clip, false, pending);
+        if (clips) list.PopClip();
+    }
+
+    private static Rect Intersect(Rect a, Rect? b)
+    {
+        if (b is not { } o) return a;
+        float x0 = MathF.Max(a.xMin, o.xMin), y0 = MathF.Max(a.yMin, o.yMin);
+        float x1 = MathF.Max(x0, MathF.Min(a.xMax, o.xMax)), y1 = MathF.Max(y0, MathF.Min(a.yMax, o.yMax));
+        return Rect.MinMaxRect(x0, y0, x1, y1);
+    }
+
+    // ---- hits -------------------------------------------------------------------------
+
+    /// <summary>Graphics under the point, topmost first: higher canvas order first, then later in drawing order.</summary>
+    public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        Refresh(force: false);
+        var hits = new List<(int order, int index, Graphic g)>();
+        int index = 0;
+        foreach (var root in Roots())
+            HitNode(root.transform, screenPoint, root.sortingOrder, true, null, true, hits, ref index);
+        foreach (var h in hits.OrderByDescending(h => h.order).ThenByDescending(h => h.index))
+            results.Add(new RaycastResult(h.g.gameObject, h.g, screenPoint, h.order, results.Count));
+    }
+
+    private static void HitNode(Transform t, Vector2 p, int order, bool blocks, Rect? clip, bool isRoot, List<(int, int, Graphic)> hits, ref int index)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return;
+        if (!isRoot && go.GetComponent<Canvas>() is { enabled: true, overrideSorting: true } nested) order = nested.sortingOrder;
+        var group = go.GetComponent<CanvasGroup>();
+        if (group is { enabled: true }) blocks = group.ignoreParentGroups ? group.blocksRaycasts : blocks && group.blocksRaycasts;
+        var rt = t as RectTransform;
+        if (blocks && rt is not null)
+        {
+            foreach (var g in go.GetComponents<Graphic>())
+            {
+                if (!g.enabled || !g.raycastTarget) continue;
+                if (clip is { } c && !c.Contains(p)) continue;
+                if (!rt.ContainsScreenPoint(p) || !g.IsRaycastLocationValid(p)) continue;
+                hits.Add((order, index++, g));
+            }
+        }
+        if (rt is not null && (go.GetComponent<RectMask2D>() is { enabled: true } || go.GetComponent<Mask>() is { enabled: true }))
+        {
+            var r = Intersect(rt.screenRect, clip);
+            if (!r.Contains(p)) return;
+            clip = r;
+        }
+        for (int i = 0; i < t.childCount; i++) HitNode(t.GetChild(i), p, order, blocks, clip, false, hits, ref index);
+    }
+}

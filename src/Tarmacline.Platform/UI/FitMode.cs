@@ -1,0 +1,8 @@
+namespace Tarmacline.Platform.UI;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

@@ -1,0 +1,7 @@
+namespace Tarmacline.Platform.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

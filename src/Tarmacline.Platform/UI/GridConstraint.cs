@@ -1,0 +1,8 @@
+namespace Tarmacline.Platform.UI;
+
+public enum GridConstraint
+{
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}

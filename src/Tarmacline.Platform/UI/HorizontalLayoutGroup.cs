@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override bool isVertical => false;
+}

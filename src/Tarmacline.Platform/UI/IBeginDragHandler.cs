@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public interface IBeginDragHandler : IEventSystemHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

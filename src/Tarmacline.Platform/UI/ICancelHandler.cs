@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public interface ICancelHandler : IEventSystemHandler
+{
+    void OnCancel(BaseEventData eventData);
+}

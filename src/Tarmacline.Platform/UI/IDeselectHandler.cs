@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public interface IDeselectHandler : IEventSystemHandler
+{
+    void OnDeselect(BaseEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public interface IDragHandler : IEventSystemHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public interface IDropHandler : IEventSystemHandler
+{
+    void OnDrop(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public interface IEndDragHandler : IEventSystemHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

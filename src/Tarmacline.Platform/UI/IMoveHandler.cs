@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public interface IMoveHandler : IEventSystemHandler
+{
+    void OnMove(AxisEventData eventData);
+}

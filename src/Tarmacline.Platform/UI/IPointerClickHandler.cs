@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public interface IPointerClickHandler : IEventSystemHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public interface IPointerEnterHandler : IEventSystemHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

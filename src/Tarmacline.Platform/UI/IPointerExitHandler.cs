@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public interface IPointerExitHandler : IEventSystemHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

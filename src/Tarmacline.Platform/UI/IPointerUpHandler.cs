@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public interface IPointerUpHandler : IEventSystemHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

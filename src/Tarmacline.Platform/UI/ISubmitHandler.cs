@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public interface ISubmitHandler : IEventSystemHandler
+{
+    void OnSubmit(BaseEventData eventData);
+}

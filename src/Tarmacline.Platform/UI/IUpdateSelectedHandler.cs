@@ -1,0 +1,6 @@
+namespace Tarmacline.Platform.UI;
+
+public interface IUpdateSelectedHandler : IEventSystemHandler
+{
+    void OnUpdateSelected(BaseEventData eventData);
+}

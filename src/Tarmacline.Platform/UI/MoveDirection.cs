@@ -1,0 +1,10 @@
+namespace Tarmacline.Platform.UI;
+
+public enum MoveDirection
+{
+    Left,
+    Up,
+    Right,
+    Down,
+    None,
+}

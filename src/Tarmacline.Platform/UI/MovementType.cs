@@ -1,0 +1,10 @@
+namespace Tarmacline.Platform.UI;
+
+public enum MovementType
+{
+    Unrestricted,
+    /// <summary>Content may be pulled past its edges and springs back.</summary>
+    Elastic,
+    /// <summary>Content stops at its edges.</summary>
+    Clamped,
+}

@@ -1,0 +1,7 @@
+namespace Tarmacline.Platform.UI;
+
+public enum RectTransformAxis
+{
+    Horizontal,
+    Vertical,
+}
