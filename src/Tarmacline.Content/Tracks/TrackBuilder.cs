@@ -3,6 +3,7 @@ using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.Rendering;
+using Tarmacline.Vehicles;
 
 namespace Tarmacline.Content.Tracks;
 
@@ -51,6 +52,10 @@ public static class TrackBuilder
         AddLamps(root, scenery.LampLights);
         AddMusic(root);
         AddPreviewCamera(root, layout);
+        AddWaypointPath(root, layout);
+        var freeDrive = new GameObject("Free Drive");
+        freeDrive.transform.SetParent(root.transform, false);
+        freeDrive.AddComponent<FreeDriveSpawner>();
         return root;
     }
 
@@ -71,7 +76,7 @@ public static class TrackBuilder
     {
         if (go is null) return;
         var collider = go.AddComponent<MeshCollider>();
-        collider.sharedMaterial = GroundMaterials.Create(type);
+        collider.sharedMaterial = GroundSurfaces.Create(type);
         collider.sharedMesh = go.GetComponent<MeshFilter>()!.sharedMesh;
     }
 
@@ -79,7 +84,7 @@ public static class TrackBuilder
     {
         var holder = new GameObject("Wall Colliders");
         holder.transform.SetParent(root.transform, false);
-        var concrete = GroundMaterials.CreateBarrier();
+        var concrete = GroundSurfaces.CreateBarrier();
         for (int i = 0; i < walls.Count; i++)
         {
             var go = new GameObject("Wall " + i);
@@ -105,6 +110,17 @@ public static class TrackBuilder
         RenderSettings.ambientIntensity = 1f;
         RenderSettings.nightMode = a.IsNight;
         RenderSettings.sun = sun;
+    }
+
+    /// <summary>The vehicle package's path for AI drivers and live positions: the road's centre, every ~10 m.</summary>
+    private static void AddWaypointPath(GameObject root, TrackLayout layout)
+    {
+        var go = new GameObject("Waypoints");
+        go.transform.SetParent(root.transform, false);
+        var path = go.AddComponent<WaypointPath>();
+        path.points.AddRange(layout.Waypoints);
+        path.width = layout.RoadHalfWidth;
+        path.Rebuild();
     }
 
     private static void AddPreviewCamera(GameObject root, TrackLayout layout)

@@ -17,8 +17,8 @@ public static class TrackCatalogue
 
     private static readonly Vector3[] HarbourPoints =
     {
-        P(0, 0), P(0, 250), P(20, 290), P(70, 300), P(200, 300), P(240, 280), P(250, 240), P(250, -120), P(235, -160),
-        P(195, -170), P(120, -170), P(85, -150), P(70, -110), P(55, -60), P(25, -30),
+        P(0, 60), P(0, 250), P(14.6f, 285.4f), P(50, 300), P(200, 300), P(235.4f, 285.4f), P(250, 250), P(250, -120),
+        P(235.4f, -155.4f), P(200, -170), P(110, -170), P(74.6f, -155.4f), P(60, -120), P(60, -60), P(50, -25), P(25, 5), P(6, 30),
     };
 
     private static readonly Vector3[] HillsidePoints =
@@ -31,13 +31,13 @@ public static class TrackCatalogue
 
     private static readonly Vector3[] AirfieldPoints =
     {
-        P(0, 0), P(0, 900), P(30, 980), P(110, 1005), P(190, 978), P(222, 900), P(222, 620), P(262, 530), P(262, 400),
-        P(222, 310), P(222, 80), P(192, 0), P(110, -45), P(30, -30),
+        P(0, 100), P(0, 900), P(30, 980), P(110, 1005), P(190, 978), P(222, 900), P(222, 620), P(262, 530), P(262, 400),
+        P(222, 310), P(222, 100), P(192, 20), P(112, -5), P(30, 22),
     };
 
     private static readonly Vector3[] AirfieldShortPoints =
     {
-        P(0, 0), P(0, 900), P(30, 980), P(110, 1005), P(190, 978), P(222, 900), P(222, 80), P(192, 0), P(110, -45), P(30, -30),
+        P(0, 100), P(0, 900), P(30, 980), P(110, 1005), P(190, 978), P(222, 900), P(222, 100), P(192, 20), P(112, -5), P(30, 22),
     };
 
     private static readonly Vector3[] CoastalPoints =

@@ -5,7 +5,7 @@ namespace Tarmacline.Content.Tracks;
 /// the tightest point (distances in metres from the start line); <see cref="Angle"/> is the heading change in degrees (positive turns right);
 /// <see cref="Radius"/> in metres; <see cref="CornerSpeed"/> in km/h is what a car can hold through it.
 /// </summary>
-public sealed record TrackCorner(TrackPose Entry, TrackPose Apex, TrackPose Exit, float Angle, float Radius, float CornerSpeed, float EntryDistance, float ApexDistance)
+public sealed record TrackCorner(TrackPose Entry, TrackPose Apex, TrackPose Exit, float Angle, float Radius, float CornerSpeed, float EntryDistance, float ApexDistance, float ExitDistance)
 {
     public bool TurnsRight => Angle > 0f;
 }

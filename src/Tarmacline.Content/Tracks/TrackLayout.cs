@@ -14,7 +14,7 @@ public sealed class TrackLayout : Component
     public string DisplayName { get; set; } = "";
     public TrackKind Kind { get; set; }
 
-    /// <summary>The racing line, in driving order. On a lap the last point leads back to the first.</summary>
+    /// <summary>The path cars follow (the road's centre), in driving order. On a lap the last point leads back to the first.</summary>
     public IReadOnlyList<Vector3> Waypoints { get; set; } = Array.Empty<Vector3>();
     public bool IsClosed { get; set; }
 

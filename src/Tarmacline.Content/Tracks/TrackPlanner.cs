@@ -7,11 +7,11 @@ namespace Tarmacline.Content.Tracks;
 public static class TrackPlanner
 {
     /// <summary>Tyre grip the corner speeds assume (a cautious road-car figure).</summary>
-    private const float CornerGrip = 0.9f;
+    private const float CornerGrip = 0.8f;
     /// <summary>Deceleration assumed for braking points, m/s².</summary>
-    private const float Braking = 7f;
+    private const float Braking = 6f;
     /// <summary>Acceleration assumed between corners when estimating the speed a car arrives with, m/s².</summary>
-    private const float Acceleration = 3f;
+    private const float Acceleration = 5f;
     private const float CornerCurvature = 1f / 160f;
     private const float StraightCurvature = 1f / 500f;
     private const float WaypointSpacing = 10f;
@@ -40,7 +40,7 @@ public static class TrackPlanner
         layout.Atmosphere = def.Atmosphere;
         layout.Music = def.Music;
 
-        layout.Waypoints = RacingLine(def, path, start);
+        layout.Waypoints = RacingLine(path, start);
         layout.StartGrid = Grid(def, path, start);
         layout.GhostSlots = new[] { path.PoseAt(start - 8f, -def.HalfWidth * 0.4f, 0.05f), path.PoseAt(start - 8f, def.HalfWidth * 0.4f, 0.05f) };
 
@@ -61,45 +61,25 @@ public static class TrackPlanner
         PlaceProps(def, path, start, layout);
     }
 
-    /// <summary>Centre line pulled towards the inside of bends, one point every ~10 m, starting at the start line.</summary>
-    private static IReadOnlyList<Vector3> RacingLine(TrackDefinition def, RoadPath path, float start)
+    /// <summary>
+    /// The road's centre, one point every ~10 m, starting at the start line. The AI driver picks
+    /// its own line inside the road's half width, so the path stays in the middle.
+    /// </summary>
+    private static IReadOnlyList<Vector3> RacingLine(RoadPath path, float start)
     {
-        int n = path.Samples.Count;
-        var offset = new float[n];
-        for (int i = 0; i < n; i++) offset[i] = Math.Clamp(path.Samples[i].Curvature * 180f, -1f, 1f) * 0.3f * def.HalfWidth;
-        for (int pass = 0; pass < 4; pass++)
-        {
-            var next = new float[n];
-            for (int i = 0; i < n; i++)
-            {
-                int a = path.Closed ? (i - 1 + n) % n : Math.Max(i - 1, 0);
-                int b = path.Closed ? (i + 1) % n : Math.Min(i + 1, n - 1);
-                next[i] = (offset[a] + offset[i] * 2f + offset[b]) / 4f;
-            }
-            offset = next;
-        }
-
         var points = new List<Vector3>();
         if (path.Closed)
         {
             int count = Math.Max(8, (int)MathF.Round(path.Length / WaypointSpacing));
             float spacing = path.Length / count;
             for (int k = 0; k < count; k++)
-            {
-                float d = start + k * spacing;
-                int i = path.IndexAt(d);
-                points.Add(path.Samples[i].Across(offset[i], 0.02f));
-            }
+                points.Add(RoadSurfaceBuilder.Surface(path.At(start + k * spacing), 0f, 0.02f));
         }
         else
         {
             // Open roads: from behind the grid to the end of the run-out.
-            float from = Math.Max(0f, start - 40f);
-            for (float d = from; d <= path.Length - 2f; d += WaypointSpacing)
-            {
-                int i = path.IndexAt(d);
-                points.Add(path.Samples[i].Across(offset[i], 0.02f));
-            }
+            for (float d = Math.Max(0f, start - 40f); d <= path.Length - 2f; d += WaypointSpacing)
+                points.Add(RoadSurfaceBuilder.Surface(path.At(d), 0f, 0.02f));
         }
         return points;
     }
@@ -168,7 +148,7 @@ public static class TrackPlanner
                 path.PoseAt(start + entry, 0f, 0.5f),
                 path.PoseAt(start + c.Apex * step, 0f, 0.5f),
                 path.PoseAt(start + c.Last * step, 0f, 0.5f),
-                c.Degrees, c.Radius, c.Speed, entry, c.Apex * step));
+                c.Degrees, c.Radius, c.Speed, entry, c.Apex * step, c.Last * step));
         }
         return corners;
     }

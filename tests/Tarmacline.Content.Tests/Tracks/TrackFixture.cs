@@ -23,5 +23,12 @@ public sealed class TrackFixture : IDisposable
 
     public static IEnumerable<object[]> Laps => TrackCatalogue.All.Where(t => t.Kind is TrackKind.Circuit or TrackKind.FreeRide).Select(t => new object[] { t.Id });
 
+    /// <summary>A track opened on its own gets a car for the player; tests that place their own cars take it away.</summary>
+    public void RemoveFreeDriveCar()
+    {
+        var car = GameObject.Find(FreeDriveSpawner.CarName);
+        if (car != null) Object.DestroyImmediate(car);
+    }
+
     public void Dispose() => Host.Dispose();
 }

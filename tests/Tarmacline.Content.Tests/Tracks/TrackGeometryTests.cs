@@ -78,4 +78,23 @@ public class TrackGeometryTests
         Assert.Equal(TrackNames.All.OrderBy(n => n), TrackCatalogue.All.Select(d => d.Id).OrderBy(n => n));
         Assert.Equal(4, TrackNames.Ghosts.Distinct().Count());
     }
+
+    [Theory]
+    [MemberData(nameof(TrackFixture.AllTracks), MemberType = typeof(TrackFixture))]
+    public void No_wall_reaches_onto_the_road(string track)
+    {
+        using var t = new TrackFixture(track);
+        foreach (var wall in t.Layout.Walls)
+        {
+            foreach (var s in t.Layout.Centre)
+            {
+                // Distance on the ground from the road's edge band to the wall box.
+                var local = Vector3.Transform(s.Position - wall.Center, Quaternion.Conjugate(wall.Rotation));
+                float dx = MathF.Max(MathF.Abs(local.X) - wall.Size.X / 2f, 0f);
+                float dz = MathF.Max(MathF.Abs(local.Z) - wall.Size.Z / 2f, 0f);
+                bool sameLevel = MathF.Abs(local.Y) < wall.Size.Y;
+                Assert.False(sameLevel && MathF.Sqrt(dx * dx + dz * dz) < s.HalfWidth, $"{track}: a wall at {wall.Center} reaches the road at {s.Distance:F0} m");
+            }
+        }
+    }
 }

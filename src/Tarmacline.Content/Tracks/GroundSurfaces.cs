@@ -7,7 +7,7 @@ namespace Tarmacline.Content.Tracks;
 /// stands on. Friction here is what a sliding body feels; tyre grip comes from the vehicle
 /// package's ground table. Made per track build, since engine objects do not outlive a reset.
 /// </summary>
-public static class GroundMaterials
+public static class GroundSurfaces
 {
     public const string BarrierName = "Barrier";
 
