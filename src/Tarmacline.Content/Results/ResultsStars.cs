@@ -13,7 +13,8 @@ namespace Tarmacline.Content.Results;
 /// </summary>
 internal static class ResultsStars
 {
-    public const float CounterY = 424f;
+    public const float CounterY = 444f;
+    public const string IdleState = "Idle";
 
     public static (GameObject counter, Text stars, Animator anim) Build(Transform fon)
     {
@@ -51,6 +52,9 @@ internal static class ResultsStars
         var big = new Vector3(4f, 4f, 1f);
         var pop = new Vector3(1.45f, 1.45f, 1f);
         var controller = new AnimatorController();
+        // Resting until the screen plays the star; the first state would otherwise start by itself.
+        controller.AddState(IdleState, new AnimationClip(IdleState));
+        controller.defaultState = IdleState;
         controller.AddState("Move", new AnimationClip("Move")
             .Active("FlyStar", (0f, true), (0.95f, false))
             .AnchoredPosition("FlyStar", Easing.EaseIn, (0f, from), (0.25f, from), (0.9f, to))

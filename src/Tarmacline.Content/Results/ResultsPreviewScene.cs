@@ -1,0 +1,70 @@
+using System.Collections;
+using Tarmacline.Content.Core;
+using Tarmacline.Content.Scenes;
+using Tarmacline.Game.Core;
+using Tarmacline.Game.Race;
+using Tarmacline.Game.Race.Results;
+using Tarmacline.Platform.Assets;
+using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.Scenes;
+using Tarmacline.Vehicles;
+
+namespace Tarmacline.Content.Results;
+
+/// <summary>
+/// "results-preview" and "results-preview-lose": the test track with a race just decided
+/// through the race manager's state, then the results screen opened as the race manager opens
+/// it. For looking at the screen; the prize and money really go into the save, so run it with
+/// a throw-away data folder.
+/// </summary>
+public sealed class ResultsPreviewScene : IContentInstaller
+{
+    public const string WinName = "results-preview";
+    public const string LoseName = "results-preview-lose";
+
+    public void Install()
+    {
+        SceneManager.Register(WinName, scene => Build(scene, win: true));
+        SceneManager.Register(LoseName, scene => Build(scene, win: false));
+    }
+
+    private static void Build(Scene scene, bool win)
+    {
+        var settings = Resources.Load<GameSettings>(SettingsInstaller.SettingsResource) ?? new GameSettings();
+        new GameObject("GameManager").AddComponent<GameManager>().Settings = settings;
+        TestTrackScene.Build(scene);
+        new GameObject("ResultsPreview").AddComponent<Preview>().Win = win;
+    }
+
+    /// <summary>Lets the track settle for a moment, then ends the race the way a finish does.</summary>
+    private sealed class Preview : Behaviour
+    {
+        public bool Win;
+
+        protected override void Start() => StartCoroutine(Run());
+
+        private IEnumerator Run()
+        {
+            for (int i = 0; i < 30; i++) yield return null;
+            var raceId = Win ? "j9c" : "j1a";
+            var race = RaceInfoList.GetRace(raceId);
+            RaceManager.CurrentRace = race;
+            FinishStatistic.Info = CompaignInfo.GetAll().FirstOrDefault(c => c.Races.Any(b => b.EasyId == raceId || b.NormalId == raceId || b.HardId == raceId));
+            RaceManager.Win = Win;
+            RaceManager.Lose = !Win;
+            RaceManager.FinishPosition = Win ? 1 : 3;
+            RaceManager.RaceTime = Win ? 63.418f : 131.907f;
+            var player = CarSceneManager.Instance?.activePlayerVehicle;
+            if (player != null)
+            {
+                var stat = player.GetComponent<RacerStatistic>() ?? player.gameObject.AddComponent<RacerStatistic>();
+                stat.MaxSpeed = Win ? 243.6f : 187.2f;
+                stat.Time100 = Win ? 3.42f : 4.87f;
+                stat.Distance = Win ? 2386.4f : 4120.7f;
+                RaceManager.PlayerStatistic = stat;
+            }
+            var screen = Resources.Load<GameObject>(RaceManager.FinishStatisticResource);
+            if (screen != null) Instantiate(screen);
+        }
+    }
+}
