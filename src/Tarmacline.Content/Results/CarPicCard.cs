@@ -32,8 +32,8 @@ public static class CarPicCard
 
         var bar = Theme.MakePanel(inner.transform, "NameBar", Theme.Hex(0x000000, 0.55f));
         bar.rectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, 34));
-        card.Name = Theme.MakeLabel(bar.transform, "", Theme.SmallSize + 2, Theme.TextColor, TextAnchor.MiddleCenter, bold: true);
-        card.Name.rectTransform.Stretch(8, 0, 8, 0);
+        card.Name = Theme.MakeLabel(bar.transform, "", Theme.SmallSize + 2, Theme.TextColor, TextAnchor.MiddleLeft, bold: true);
+        card.Name.rectTransform.Stretch(12, 0, 12, 0);
 
         card.Nom = Theme.MakeLabel(inner.transform, "", Theme.SmallSize, Theme.Accent, TextAnchor.UpperRight, bold: true);
         card.Nom.name = "Nom";

@@ -124,8 +124,9 @@ public sealed class FinishStatisticTemplate : IContentInstaller
         glow.color = Theme.Accent.WithAlpha(0.16f);
         glow.raycastTarget = false;
         glow.rectTransform.Stretch(10, 10, 10, 10);
-        var none = ResultsWidgets.Label(box.transform, "RS.NoPrize", Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleCenter);
-        none.rectTransform.Stretch();
+        // Left-aligned from a whole-unit inset: small centred text lands between pixels and blurs.
+        var none = ResultsWidgets.Label(box.transform, "RS.NoPrize", Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleLeft);
+        none.rectTransform.Stretch(56, 0, 10, 0);
 
         var card = CarPicCard.Build(box.transform);
         card.GetComponent<RectTransform>()!.Stretch(6, 6, 6, 6);
@@ -138,18 +139,23 @@ public sealed class FinishStatisticTemplate : IContentInstaller
         screen.Prize = prize;
 
         var moneyBox = Theme.MakePanel(fon, "MoneyBox", Theme.Hex(0x1C212B, 0.96f));
-        moneyBox.rectTransform.PlaceTopLeft(ResultsLayout.RightX, 398, ResultsLayout.RightWidth, 116);
-        var earned = ResultsWidgets.Label(moneyBox.transform, "RS.Earned", Theme.SmallSize, Theme.TextDim, TextAnchor.UpperCenter);
-        earned.rectTransform.Stretch(0, 0, 0, 12);
+        moneyBox.rectTransform.PlaceTopLeft(ResultsLayout.RightX, 338, ResultsLayout.RightWidth, 170);
+        var earned = ResultsWidgets.Label(moneyBox.transform, "RS.Earned", Theme.SmallSize, Theme.TextDim, TextAnchor.UpperLeft);
+        earned.rectTransform.Stretch(18, 0, 18, 14);
+        var coin = Theme.MakeRect(moneyBox.transform, "Glow").gameObject.AddComponent<Image>();
+        coin.sprite = ThemeSprites.Glow;
+        coin.color = Theme.Accent.WithAlpha(0.12f);
+        coin.raycastTarget = false;
+        coin.rectTransform.Stretch(20, 10, 20, 40);
         // The money figures of the win and loss panels sit over this box, so they are drawn after it.
         screen.WinObj!.transform.SetAsLastSibling();
         screen.LoseObj!.transform.SetAsLastSibling();
 
-        var hint = Theme.MakeLabel(fon, GameManager.LocalTxt("RS.LoseHint"), Theme.SmallSize + 1, Theme.Neon, TextAnchor.MiddleCenter, bold: true);
+        var hint = Theme.MakeLabel(fon, GameManager.LocalTxt("RS.LoseHint"), Theme.SmallSize + 1, Theme.Neon, TextAnchor.MiddleLeft, bold: true);
         hint.gameObject.AddComponent<LocalTxt>().key = "RS.LoseHint";
         hint.gameObject.GetComponent<LocalTxt>()!.ToUpper = false;
         hint.name = "LooseTutotial";
-        hint.rectTransform.PlaceTopLeft(ResultsLayout.MidX, 522, ResultsLayout.RightX + ResultsLayout.RightWidth - ResultsLayout.MidX, 30);
+        hint.rectTransform.PlaceTopLeft(ResultsLayout.MidX + 8, 522, ResultsLayout.RightX + ResultsLayout.RightWidth - ResultsLayout.MidX, 30);
         hint.gameObject.SetActive(false);
         screen.LooseTutotial = hint.gameObject;
     }

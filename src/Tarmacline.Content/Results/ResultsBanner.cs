@@ -22,11 +22,11 @@ internal static class ResultsBanner
         glow.rectTransform.PlaceTopLeft(-60, -70, 620, 230);
 
         var banner = Theme.MakeRect(panel, "Banner");
-        banner.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(36, -52), new Vector2(560, 76));
+        banner.Set(new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 0.5f), new Vector2(36, -62), new Vector2(560, 70));
         var title = ResultsWidgets.Label(banner, win ? "RS.Win" : "RS.Lose", 60, tone, TextAnchor.MiddleLeft);
         title.rectTransform.Stretch();
         var sub = ResultsWidgets.Label(panel, win ? "RS.WinSub" : "RS.LoseSub", Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleLeft);
-        sub.rectTransform.PlaceTopLeft(40, 84, 400, 20);
+        sub.rectTransform.PlaceTopLeft(40, 14, 400, 20);
 
         var stripes = Theme.MakeRect(panel, "Stripes").gameObject.AddComponent<Image>();
         stripes.sprite = ThemeSprites.Stripes;
@@ -50,7 +50,7 @@ internal static class ResultsBanner
 
         var money = Theme.MakeLabel(panel, "", 46, win ? Theme.Accent : Theme.TextColor, TextAnchor.MiddleCenter, bold: true);
         money.name = win ? "MoneyWin" : "MoneyLose";
-        money.rectTransform.PlaceTopLeft(ResultsLayout.RightX, 436, ResultsLayout.RightWidth, 64);
+        money.rectTransform.PlaceTopLeft(ResultsLayout.RightX, 396, ResultsLayout.RightWidth, 70);
         return (panel.gameObject, money);
     }
 }

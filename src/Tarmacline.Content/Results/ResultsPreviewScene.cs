@@ -54,7 +54,7 @@ public sealed class ResultsPreviewScene : IContentInstaller
             RaceManager.Lose = !Win;
             RaceManager.FinishPosition = Win ? 1 : 3;
             RaceManager.RaceTime = Win ? 63.418f : 131.907f;
-            var player = CarSceneManager.Instance?.activePlayerVehicle;
+            var player = CarSceneManager.Instance?.activePlayerVehicle ?? GameObject.Find("Player")?.GetComponent<CarController>();
             if (player != null)
             {
                 var stat = player.GetComponent<RacerStatistic>() ?? player.gameObject.AddComponent<RacerStatistic>();
