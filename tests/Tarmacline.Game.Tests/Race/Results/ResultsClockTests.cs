@@ -76,4 +76,24 @@ public class ResultsClockTests
         Assert.True(screen.CountFinished);
         Assert.Equal($"{screen.RaceMoney} CR.", screen.MoneyWin!.text);
     }
+
+    [Fact]
+    public void The_end_of_a_race_opens_the_authored_screen_on_the_decided_result()
+    {
+        using var rig = new ResultsRig();
+        var holder = new GameObject("Race");
+        holder.SetActive(false);   // the manager's own start-up is not needed to end a race
+        var manager = holder.AddComponent<Tarmacline.Game.Race.RaceManager>();
+        Tarmacline.Game.Race.RaceManager.CurrentRace = RaceInfo.GetRace("j1a");
+        int before = GameManager.Money;
+
+        manager.finish();
+        rig.Host.Step();
+
+        var screen = manager.FinishScreen!.GetComponent<FinishStatistic>()!;
+        Assert.True(Tarmacline.Game.Race.RaceManager.Lose);   // the player never crossed the line
+        Assert.True(screen.LoseObj!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(before + screen.RaceMoney, GameManager.Money);
+    }
 }
