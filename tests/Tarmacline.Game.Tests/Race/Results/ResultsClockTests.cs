@@ -96,4 +96,25 @@ public class ResultsClockTests
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(before + screen.RaceMoney, GameManager.Money);
     }
+
+    [Fact]
+    public void Every_car_loses_its_camera_rig_and_sounds_while_the_world_stands()
+    {
+        using var rig = new ResultsRig();
+        var car = new GameObject("AI car");
+        car.AddComponent<Tarmacline.Vehicles.CarController>();
+        var body = new GameObject("Body");
+        body.transform.SetParent(car.transform, false);
+        var named = new[] { "RES camControl", "All Audio Sources" }
+            .SelectMany(n => new[] { new GameObject(n), new GameObject(n) }).ToList();
+        for (int i = 0; i < named.Count; i++) named[i].transform.SetParent(i % 2 == 0 ? car.transform : body.transform, false);
+        var other = new GameObject("Wheel");
+        other.transform.SetParent(car.transform, false);
+        Tarmacline.Vehicles.CarSceneManager.GetOrCreate().RegisterVehicle(car.GetComponent<Tarmacline.Vehicles.CarController>()!);
+
+        rig.Open(Won);
+
+        Assert.All(named, n => Assert.False(n.activeSelf));   // every match, at any depth
+        Assert.True(other.activeSelf);
+    }
 }
