@@ -131,12 +131,14 @@ public sealed class FinishStatisticTemplate : IContentInstaller
         var card = CarPicCard.Build(box.transform);
         card.GetComponent<RectTransform>()!.Stretch(6, 6, 6, 6);
         screen.CarPic = card;
-        var prize = Theme.MakePanel(box.transform, "Prize", Theme.Hex(0x0E1117));
-        prize.sprite = null;
+        var prize = Theme.MakeRect(box.transform, "Prize").gameObject.AddComponent<Image>();
+        prize.raycastTarget = false;
         prize.preserveAspect = true;
         prize.color = Color.white;
         prize.rectTransform.Stretch(40, 10, 40, 10);
         screen.Prize = prize;
+        var placeholder = box.gameObject.AddComponent<PrizePlaceholder>();
+        (placeholder.Label, placeholder.Card, placeholder.Picture) = (none.gameObject, card.gameObject, prize.gameObject);
 
         var moneyBox = Theme.MakePanel(fon, "MoneyBox", Theme.Hex(0x1C212B, 0.96f));
         moneyBox.rectTransform.PlaceTopLeft(ResultsLayout.RightX, 338, ResultsLayout.RightWidth, 170);

@@ -12,7 +12,8 @@ using Tarmacline.Vehicles;
 namespace Tarmacline.Content.Results;
 
 /// <summary>
-/// "results-preview" and "results-preview-lose": the test track with a race just decided
+/// "results-preview" (a won race with a car prize), "results-preview-part" (a won race with a
+/// rim prize) and "results-preview-lose": the test track with a race just decided
 /// through the race manager's state, then the results screen opened as the race manager opens
 /// it. For looking at the screen; the prize and money really go into the save, so run it with
 /// a throw-away data folder.
@@ -20,33 +21,38 @@ namespace Tarmacline.Content.Results;
 public sealed class ResultsPreviewScene : IContentInstaller
 {
     public const string WinName = "results-preview";
+    public const string PartName = "results-preview-part";
     public const string LoseName = "results-preview-lose";
 
     public void Install()
     {
-        SceneManager.Register(WinName, scene => Build(scene, win: true));
-        SceneManager.Register(LoseName, scene => Build(scene, win: false));
+        SceneManager.Register(WinName, scene => Build(scene, "j9c"));
+        SceneManager.Register(PartName, scene => Build(scene, "j1c"));
+        SceneManager.Register(LoseName, scene => Build(scene, "j1a", win: false));
     }
 
-    private static void Build(Scene scene, bool win)
+    private static void Build(Scene scene, string raceId, bool win = true)
     {
         var settings = Resources.Load<GameSettings>(SettingsInstaller.SettingsResource) ?? new GameSettings();
         new GameObject("GameManager").AddComponent<GameManager>().Settings = settings;
         TestTrackScene.Build(scene);
-        new GameObject("ResultsPreview").AddComponent<Preview>().Win = win;
+        var preview = new GameObject("ResultsPreview").AddComponent<Preview>();
+        preview.Win = win;
+        preview.RaceId = raceId;
     }
 
     /// <summary>Lets the track settle for a moment, then ends the race the way a finish does.</summary>
     private sealed class Preview : Behaviour
     {
         public bool Win;
+        public string RaceId = "";
 
         protected override void Start() => StartCoroutine(Run());
 
         private IEnumerator Run()
         {
             for (int i = 0; i < 30; i++) yield return null;
-            var raceId = Win ? "j9c" : "j1a";
+            var raceId = RaceId;
             var race = RaceInfoList.GetRace(raceId);
             RaceManager.CurrentRace = race;
             FinishStatistic.Info = CompaignInfo.GetAll().FirstOrDefault(c => c.Races.Any(b => b.EasyId == raceId || b.NormalId == raceId || b.HardId == raceId));
