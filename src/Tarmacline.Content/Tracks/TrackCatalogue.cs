@@ -203,12 +203,12 @@ public static class TrackCatalogue
         Id = TrackNames.Canyon, DisplayName = "Redrock Canyon Pass", Kind = TrackKind.Sprint, Theme = TrackTheme.Canyon,
         ControlPoints = new[]
         {
-            P(0, -150, 0), P(0, 0, 3), P(0, 150, 8), P(5, 230, 14), P(25, 270, 17), P(60, 278, 18), P(82, 245, 20), P(82, 120, 27),
-            P(82, -20, 34), P(95, -62, 37), P(130, -74, 39), P(162, -55, 41), P(172, -15, 42), P(172, 200, 53), P(185, 255, 56),
+            P(0, 0, 3), P(0, 150, 8), P(2, 225, 13), P(18, 272, 16), P(50, 292, 17), P(84, 276, 19), P(98, 238, 21), P(98, 120, 27),
+            P(98, -20, 34), P(108, -62, 37), P(140, -76, 39), P(168, -57, 41), P(176, -15, 42), P(176, 200, 53), P(187, 255, 56),
             P(230, 298, 58), P(300, 305, 60), P(380, 300, 62), P(460, 320, 64), P(540, 360, 66), P(600, 420, 68), P(640, 500, 70),
         },
         Atmosphere = TrackAtmosphere.Sunset, Seed = 1605,
-        HalfWidth = 6.5f, RunoffWidth = 4f, RunoffGround = GroundType.Dirt, CornerRunoffGround = GroundType.Gravel,
+        HalfWidth = 6f, RunoffWidth = 4f, RunoffGround = GroundType.Dirt, CornerRunoffGround = GroundType.Gravel,
         WallColor = new Color(0.70f, 0.68f, 0.66f), WallTrim = new Color(0.6f, 0.6f, 0.62f), WallHeight = 0.8f,
         TerrainColor = new Color(0.66f, 0.36f, 0.22f), TerrainRelief = 38f, MaxBank = 5f, RunOut = 150f, Checkpoints = 6,
         Music = "music_mountain",
