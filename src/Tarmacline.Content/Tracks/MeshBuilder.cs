@@ -121,17 +121,40 @@ public sealed class MeshBuilder
         _colors.Add(c);
     }
 
-    public Mesh ToMesh(string name)
+    /// <summary>The geometry as one mesh, or as several when it needs more vertices than one may hold.</summary>
+    public IReadOnlyList<Mesh> ToMeshes(string name)
     {
-        if (_positions.Count > MaxVertices) throw new InvalidOperationException($"mesh '{name}' has {_positions.Count} vertices, more than {MaxVertices}");
-        return new Mesh
+        var meshes = new List<Mesh>();
+        int first = 0;
+        while (first < _triangles.Count)
         {
-            name = name,
-            vertices = _positions.ToArray(),
-            normals = _normals.ToArray(),
-            uv = _uvs.ToArray(),
-            colors32 = _colors.ToArray(),
-            triangles = _triangles.ToArray(),
-        };
+            var remap = new Dictionary<int, int>();
+            var tris = new List<int>();
+            int t = first;
+            for (; t < _triangles.Count; t += 3)
+            {
+                int fresh = 0;
+                for (int k = 0; k < 3; k++) if (!remap.ContainsKey(_triangles[t + k])) fresh++;
+                if (remap.Count + fresh > MaxVertices) break;
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = _triangles[t + k];
+                    if (!remap.TryGetValue(v, out int local)) remap[v] = local = remap.Count;
+                    tris.Add(local);
+                }
+            }
+            var order = remap.OrderBy(p => p.Value).Select(p => p.Key).ToArray();
+            meshes.Add(new Mesh
+            {
+                name = meshes.Count == 0 ? name : $"{name} {meshes.Count + 1}",
+                vertices = order.Select(i => _positions[i]).ToArray(),
+                normals = order.Select(i => _normals[i]).ToArray(),
+                uv = order.Select(i => _uvs[i]).ToArray(),
+                colors32 = order.Select(i => _colors[i]).ToArray(),
+                triangles = tris.ToArray(),
+            });
+            first = t;
+        }
+        return meshes;
     }
 }

@@ -29,6 +29,18 @@ public sealed class RoadPath
 
     public RoadSample At(float distance) => Samples[IndexAt(distance)];
 
+    /// <summary>A point on the road surface at an exact distance, between the two samples around it.</summary>
+    public Vector3 SurfaceAt(float distance, float lateral = 0f, float lift = 0f)
+    {
+        float d = Wrap(distance) / Spacing;
+        int i = (int)MathF.Floor(d);
+        float f = d - i;
+        int last = Samples.Count - 1;
+        var a = Samples[Closed ? i % Samples.Count : Math.Min(i, last)];
+        var b = Samples[Closed ? (i + 1) % Samples.Count : Math.Min(i + 1, last)];
+        return Vector3.Lerp(RoadSurfaceBuilder.Surface(a, lateral, lift), RoadSurfaceBuilder.Surface(b, lateral, lift), f);
+    }
+
     /// <summary>A pose on the road surface, <paramref name="lateral"/> metres right of the centre, facing along the road.</summary>
     public TrackPose PoseAt(float distance, float lateral = 0f, float lift = 0f)
     {

@@ -30,13 +30,18 @@ public static class SceneryProps
             for (int f = 0; f < floors; f++)
             {
                 float bottom = 3f + f * 3.6f, top = bottom + 1.8f;
+                if (!ctx.Night)
+                {
+                    // By day a floor's panes read as one band of dark glass.
+                    glass.Upright(faceCentre + dir * (left + 0.4f), faceCentre + dir * (-left - 0.4f), bottom, top, DayGlass * ctx.Range(0.85f, 1.1f));
+                    continue;
+                }
                 for (int col = 0; col < columns; col++)
                 {
-                    // By day every pane shows as dark glass; at night only the lit rooms are drawn.
-                    bool lit = ctx.Random.NextDouble() < 0.42;
-                    if (ctx.Night && !lit) continue;
+                    // At night only the lit rooms are drawn.
+                    if (ctx.Random.NextDouble() >= 0.42) continue;
                     float x0 = left + col * WindowPitch + 0.4f, x1 = x0 + WindowPitch - 0.8f;
-                    var colour = ctx.Night ? (ctx.Random.NextDouble() < 0.7 ? WarmWindow : CoolWindow) * ctx.Range(0.7f, 1f) : DayGlass * ctx.Range(0.85f, 1.1f);
+                    var colour = (ctx.Random.NextDouble() < 0.7 ? WarmWindow : CoolWindow) * ctx.Range(0.7f, 1f);
                     glass.Upright(faceCentre + dir * x0, faceCentre + dir * x1, bottom, top, colour);
                 }
             }

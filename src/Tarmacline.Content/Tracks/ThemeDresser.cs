@@ -18,6 +18,7 @@ public static class ThemeDresser
             case TrackTheme.DragStrip: DragStrip(ctx); break;
             case TrackTheme.FreeRide: FreeRideDresser.Dress(ctx); break;
             case TrackTheme.Tutorial: Tutorial(ctx); break;
+            case TrackTheme.Canyon: Canyon(ctx); break;
         }
         Billboards(ctx, ctx.Def.Theme == TrackTheme.Highway ? 10 : 6);
         StreetLamps(ctx);
@@ -200,6 +201,20 @@ public static class ThemeDresser
         for (int i = 0; i < 6; i++)
             if (ctx.TryPlace(ctx.Range(0f, ctx.Path.Length), 1, ctx.Range(10f, 30f), 8f, out var p, out float yaw))
                 SceneryProps.Warehouse(ctx, p, yaw, new Vector3(12f, 5f, 16f), new Color(0.80f, 0.80f, 0.76f), new Color(0.2f, 0.45f, 0.65f));
+    }
+
+    private static void Canyon(SceneryContext ctx)
+    {
+        // Boulders and rock stacks in the canyon's red stone, with a few pines in the clefts.
+        var stone = new[] { new Color(0.62f, 0.32f, 0.20f), new Color(0.72f, 0.42f, 0.26f), new Color(0.52f, 0.27f, 0.18f) };
+        for (int i = 0; i < 420; i++)
+        {
+            float d = ctx.Range(0f, ctx.Path.Length);
+            float size = ctx.Range(2f, 12f);
+            if (!ctx.TryPlace(d, ctx.Random.Next(2) * 2 - 1, ctx.Range(0.5f, 90f), size * 0.7f, out var p, out float yaw)) continue;
+            ctx.Meshes.Structures.ShadedBox(p, yaw + ctx.Range(0f, 90f), new Vector3(size, size * ctx.Range(0.5f, 2.2f), size * ctx.Range(0.6f, 1.2f)), stone[ctx.Random.Next(stone.Length)]);
+        }
+        Forest(ctx, 50, pines: 1f, minSetback: 10f);
     }
 
     public static void Forest(SceneryContext ctx, int trees, float pines, float minSetback = 2f)

@@ -59,22 +59,32 @@ public static class TrackBuilder
         return root;
     }
 
-    private static GameObject? AddMesh(GameObject root, string name, MeshBuilder builder, Material material, int layer)
+    /// <summary>One object per mesh; geometry too big for one mesh gets further objects beside it.</summary>
+    private static List<GameObject> AddMesh(GameObject root, string name, MeshBuilder builder, Material material, int layer)
     {
-        if (builder.IsEmpty) return null;
-        var go = new GameObject(name) { layer = layer };
-        go.transform.SetParent(root.transform, false);
-        go.AddComponent<MeshFilter>().sharedMesh = builder.ToMesh(name);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.sharedMaterial = material;
-        renderer.castShadows = false;
-        return go;
+        var parts = new List<GameObject>();
+        if (builder.IsEmpty) return parts;
+        foreach (var mesh in builder.ToMeshes(name))
+        {
+            var go = new GameObject(mesh.name) { layer = layer };
+            go.transform.SetParent(root.transform, false);
+            go.AddComponent<MeshFilter>().sharedMesh = mesh;
+            var renderer = go.AddComponent<MeshRenderer>();
+            renderer.sharedMaterial = material;
+            renderer.castShadows = false;
+            parts.Add(go);
+        }
+        return parts;
     }
 
     /// <summary>The ground collides as its triangles; the material's name is the ground type, which the wheels map to their grip.</summary>
-    private static void AddGround(GameObject? go, GroundType type)
+    private static void AddGround(List<GameObject> parts, GroundType type)
     {
-        if (go is null) return;
+        foreach (var go in parts) AddGroundCollider(go, type);
+    }
+
+    private static void AddGroundCollider(GameObject go, GroundType type)
+    {
         var collider = go.AddComponent<MeshCollider>();
         collider.sharedMaterial = GroundSurfaces.Create(type);
         collider.sharedMesh = go.GetComponent<MeshFilter>()!.sharedMesh;

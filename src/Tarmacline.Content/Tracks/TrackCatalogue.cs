@@ -117,7 +117,7 @@ public static class TrackCatalogue
     public static readonly TrackDefinition DragStrip = new()
     {
         Id = TrackNames.DragStrip, DisplayName = "Redline Quarter", Kind = TrackKind.Drag, Theme = TrackTheme.DragStrip,
-        ControlPoints = new[] { P(0, 0), P(0, 400), P(0, 820) },
+        ControlPoints = new[] { P(0, 0), P(0, 600), P(0, 1180) },
         Atmosphere = TrackAtmosphere.Night, Seed = 707,
         HalfWidth = 6f, Lanes = 2, RunoffWidth = 2f, RunoffGround = GroundType.Concrete, CornerRunoffGround = GroundType.Concrete,
         Kerbs = false, WallColor = new Color(0.75f, 0.75f, 0.73f), WallTrim = new Color(0.8f, 0.1f, 0.1f),
@@ -169,10 +169,58 @@ public static class TrackCatalogue
         Music = "music_tutorial",
     };
 
+    public static readonly TrackDefinition NeonBay = Harbour with
+    {
+        Id = TrackNames.NeonBay, DisplayName = "Neon Bay", Atmosphere = TrackAtmosphere.Night, Seed = 1201,
+        WallTrim = new Color(0.1f, 0.9f, 0.95f), Music = "music_night_drive",
+    };
+
+    public static readonly TrackDefinition OldTown = Downtown with
+    {
+        Id = TrackNames.OldTown, DisplayName = "Old Town", Atmosphere = TrackAtmosphere.Dawn, Seed = 1302,
+        HalfWidth = 5.5f, RunoffWidth = 2.5f, Kerbs = false, WallColor = new Color(0.66f, 0.60f, 0.52f),
+        WallTrim = new Color(0.55f, 0.50f, 0.44f), TerrainColor = new Color(0.45f, 0.40f, 0.34f), Overpasses = Array.Empty<float>(),
+        Music = "music_old_town",
+    };
+
+    public static readonly TrackDefinition Interstate = HighwaySprint with
+    {
+        Id = TrackNames.Interstate, DisplayName = "Dustline Interstate", Atmosphere = TrackAtmosphere.Noon, Seed = 1403,
+        TerrainColor = new Color(0.78f, 0.64f, 0.42f), TerrainRelief = 14f, RunoffGround = GroundType.Sand, CornerRunoffGround = GroundType.Sand,
+        WallHeight = 1.1f, WallColor = new Color(0.78f, 0.78f, 0.76f), WallTrim = new Color(0.85f, 0.55f, 0.1f),
+        Music = "music_open_road",
+    };
+
+    public static readonly TrackDefinition Quarry = DragStrip with
+    {
+        Id = TrackNames.Quarry, DisplayName = "Greystone Quarry Strip", Atmosphere = TrackAtmosphere.Overcast, Seed = 1504,
+        TerrainColor = new Color(0.55f, 0.53f, 0.50f), TerrainRelief = 22f, WallColor = new Color(0.6f, 0.58f, 0.55f),
+        WallTrim = new Color(0.9f, 0.7f, 0.1f), Music = "music_drag",
+    };
+
+    public static readonly TrackDefinition Canyon = new()
+    {
+        Id = TrackNames.Canyon, DisplayName = "Redrock Canyon Pass", Kind = TrackKind.Sprint, Theme = TrackTheme.Canyon,
+        ControlPoints = new[]
+        {
+            P(0, 0, 3), P(0, 150, 8), P(2, 225, 13), P(18, 272, 16), P(50, 292, 17), P(84, 276, 19), P(98, 238, 21), P(98, 120, 27),
+            P(98, -20, 34), P(108, -62, 37), P(140, -76, 39), P(168, -57, 41), P(176, -15, 42), P(176, 200, 53), P(187, 255, 56),
+            P(230, 298, 58), P(300, 305, 60), P(380, 300, 62), P(460, 320, 64), P(540, 360, 66), P(600, 420, 68), P(640, 500, 70),
+        },
+        Atmosphere = TrackAtmosphere.Sunset, Seed = 1605,
+        HalfWidth = 6f, RunoffWidth = 4f, RunoffGround = GroundType.Dirt, CornerRunoffGround = GroundType.Gravel,
+        WallColor = new Color(0.70f, 0.68f, 0.66f), WallTrim = new Color(0.6f, 0.6f, 0.62f), WallHeight = 0.8f,
+        TerrainColor = new Color(0.66f, 0.36f, 0.22f), TerrainRelief = 38f, MaxBank = 5f, RunOut = 150f, Checkpoints = 6,
+        Music = "music_mountain",
+    };
+
+    public static readonly TrackDefinition Docks = Harbour with { Id = TrackNames.Docks, DisplayName = "Ironquay Docks", Seed = 1706 };
+
     public static readonly IReadOnlyList<TrackDefinition> All = new[]
     {
         Downtown, Harbour, Hillside, Airfield, Coastal, HighwaySprint, DragStrip, FreeRide,
         GhostDowntownDusk, GhostHarbourDawn, GhostHillsideNight, GhostAirfieldSunset, Tutorial,
+        NeonBay, OldTown, Interstate, Quarry, Canyon, Docks,
     };
 
     /// <summary>The track with this scene name, or null.</summary>

@@ -33,6 +33,8 @@ public sealed class TrackLayout : Component
     public TrackGate? Finish { get; set; }
     /// <summary>In lap order after the start line; the finish is not among them.</summary>
     public IReadOnlyList<TrackGate> Checkpoints { get; set; } = Array.Empty<TrackGate>();
+    /// <summary>On a drag strip: lines at a quarter mile and half a mile from the start, for either length of run.</summary>
+    public IReadOnlyList<TrackGate> DistanceMarks { get; set; } = Array.Empty<TrackGate>();
     public IReadOnlyList<TrackCorner> Corners { get; set; } = Array.Empty<TrackCorner>();
     /// <summary>Long straights where an opponent may fire its nitro.</summary>
     public IReadOnlyList<TrackGate> NitroZones { get; set; } = Array.Empty<TrackGate>();

@@ -17,6 +17,14 @@ public static class TrackNames
     public const string GhostAirfieldSunset = "track_ghost_airfield_sunset";
     public const string Tutorial = "track_tutorial";
 
+    // The scenes the race list names.
+    public const string NeonBay = "track_neonbay";
+    public const string OldTown = "track_oldtown";
+    public const string Interstate = "track_interstate";
+    public const string Quarry = "track_quarry";
+    public const string Canyon = "track_canyon";
+    public const string Docks = "track_docks";
+
     /// <summary>The four weekly ghost tracks in rotation order (week 1 to 4).</summary>
     public static readonly IReadOnlyList<string> Ghosts = new[] { GhostDowntownDusk, GhostHarbourDawn, GhostHillsideNight, GhostAirfieldSunset };
 
@@ -24,5 +32,6 @@ public static class TrackNames
     {
         Downtown, Harbour, Hillside, Airfield, Coastal, HighwaySprint, DragStrip, FreeRide,
         GhostDowntownDusk, GhostHarbourDawn, GhostHillsideNight, GhostAirfieldSunset, Tutorial,
+        NeonBay, OldTown, Interstate, Quarry, Canyon, Docks,
     };
 }

@@ -17,6 +17,7 @@ public static class TrackPlanner
     private const float WaypointSpacing = 10f;
     /// <summary>Metres of a quarter mile.</summary>
     public const float QuarterMile = 402.336f;
+    public const float HalfMile = 804.672f;
 
     public static void Plan(TrackDefinition def, RoadPath path, TrackLayout layout)
     {
@@ -56,6 +57,10 @@ public static class TrackPlanner
         }
         layout.Checkpoints = gates;
 
+        if (def.Kind == TrackKind.Drag)
+            layout.DistanceMarks = new[] { QuarterMile, HalfMile }
+                .Where(d => start + d < path.Length - 50f)
+                .Select(d => new TrackGate(path.PoseAt(start + d, 0f, 3f), new Vector3(gateWidth, 6f, 2f), d)).ToArray();
         layout.Corners = Corners(path, start, raceLength);
         layout.NitroZones = Straights(path, start, raceLength, gateWidth);
         PlaceProps(def, path, start, layout);
@@ -79,7 +84,7 @@ public static class TrackPlanner
         {
             // Open roads: from behind the grid to the end of the run-out.
             for (float d = Math.Max(0f, start - 40f); d <= path.Length - 2f; d += WaypointSpacing)
-                points.Add(RoadSurfaceBuilder.Surface(path.At(d), 0f, 0.02f));
+                points.Add(path.SurfaceAt(d, 0f, 0.02f));
         }
         return points;
     }

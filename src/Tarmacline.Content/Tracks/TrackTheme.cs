@@ -12,4 +12,5 @@ public enum TrackTheme
     DragStrip,
     FreeRide,
     Tutorial,
+    Canyon,
 }
