@@ -61,7 +61,7 @@ public class CarTemplateTests
         var p = wheels.Cast<Transform>().Select(w => w.localPosition).ToArray();
         Assert.True(p[0].X > 0 && p[1].X < 0 && p[2].X > 0 && p[3].X < 0, "right wheels on +x, left on -x");
         Assert.True(p[0].Z > 0 && p[1].Z > 0 && p[2].Z < 0 && p[3].Z < 0, "front wheels ahead of the rear");
-        Assert.All(wheels.Cast<Transform>(), w => Assert.NotNull(w.Find("Rim")));
+        Assert.All(wheels.Cast<Transform>(), w => Assert.NotNull(w.Find(CarModel.WheelModelName + "/Rim")));
 
         Assert.NotEqual(t.Find(CarModel.PlateName)!.gameObject.activeSelf, t.Find(CarModel.WidePlateName)!.gameObject.activeSelf);
         int tris = Triangles(car);

@@ -193,13 +193,33 @@ public class CatalogueContentTests
     }
 
     [Fact]
-    public void Liveries_are_the_same_on_every_run_and_the_plain_one_shows_only_paint()
+    public void Liveries_are_the_same_on_every_run_and_the_plain_one_leaves_the_paint_alone()
     {
         using var host = Host();
         var a = Catalogue.Pictures.LiveryPainter.Paint("Liv08", "sponsor").GetPixels32();
         var b = Catalogue.Pictures.LiveryPainter.Paint("Liv08", "sponsor").GetPixels32();
         Assert.Equal(a, b);
-        Assert.Contains(a, p => p.a > 0);
-        Assert.All(LiveryInfo.GetTexture("Liv01")!.GetPixels32(), p => Assert.Equal(0, p.a));
+        Assert.Contains(a, p => p.r < 128);
+        // The body multiplies paint by the livery: the plain one is white all over.
+        Assert.All(LiveryInfo.GetTexture("Liv01")!.GetPixels32(), p => Assert.True(p.r == 255 && p.g == 255 && p.b == 255));
+    }
+
+    [Fact]
+    public void Every_cars_default_look_names_parts_that_exist()
+    {
+        using var host = Host();
+        foreach (var car in CarInfo.GetAll())
+        {
+            var preset = Resources.Load<TextAsset>("Tuning/" + car.name);
+            Assert.NotNull(preset);
+            var fields = preset!.text.Split('|');
+            Assert.Equal(7, fields.Length);
+            Assert.NotNull(RimInfo.GetInfo(fields[0]));
+            Assert.NotNull(TireInfo.GetInfo(fields[1]));
+            Assert.Equal(3, fields[2].Split('=').Length);
+            Assert.NotNull(NumInfo.GetInfo(fields[3]));
+            Assert.NotNull(LiveryInfo.GetInfo(fields[4]));
+            Assert.Equal("", fields[5] + fields[6]);
+        }
     }
 }

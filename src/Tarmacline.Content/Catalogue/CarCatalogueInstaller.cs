@@ -38,7 +38,8 @@ public sealed class CarCatalogueInstaller : IContentInstaller
                 }
                 return car;
             });
-            Resources.RegisterTemplate(CataloguePaths.CarModels + id, () => CarModel.Build(spec));
+            var physics = CatalogueData.Read<CarInfo>(record);
+            Resources.RegisterTemplate(CataloguePaths.CarModels + id, () => CarModel.Build(spec, physics.Physics, physics.Drive));
             int rarity = (int)Enum.Parse<CarType>(record.GetProperty(nameof(CarInfo.CarType)).GetString() ?? "Usual");
             Resources.RegisterLazy(CataloguePaths.CarPictures + id, () => CarPictures.Card(spec, rarity));
             if (secret)

@@ -1,5 +1,6 @@
 using Tarmacline.Content.Catalogue.Models;
 using Tarmacline.Game.Core;
+using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.Rendering;
@@ -21,6 +22,13 @@ public sealed class CarGalleryScene : IContentInstaller
     public int Order => 100;
 
     public void Install() => SceneManager.Register(SceneName, _ => Build());
+
+    /// <summary>Holds a car still on its turntable: no physics, no engine.</summary>
+    private static void Park(GameObject car)
+    {
+        if (car.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
+        foreach (var b in car.GetComponentsInChildren<Behaviour>(true)) b.enabled = false;
+    }
 
     public static void Build()
     {
@@ -50,18 +58,20 @@ public sealed class CarGalleryScene : IContentInstaller
             var spin = table.AddComponent<Turntable>();
             spin.DegreesPerSecond = 14f + 3f * (i % 3);
             var car = CarInfo.Instantiate(cars[i].name, place + new Vector3(0, 0.08f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f + i * 0.45f));
-            car?.transform.SetParent(table.transform, true);
+            if (car is null) continue;
+            car.transform.SetParent(table.transform, true);
+            Park(car);
         }
 
         var cam = new GameObject("Gallery Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 42f;
+        camera.fieldOfView = 41f;
         camera.farClipPlane = 300f;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.09f, 0.1f, 0.13f);
         float depth = rows * Along;
-        cam.transform.position = new Vector3(0, 10f + depth * 0.6f, -(depth * 0.5f + 16f));
-        cam.transform.LookAt(new Vector3(0, 0.4f, -Along * 0.25f));
+        cam.transform.position = new Vector3(0, 5f + depth * 0.45f, -(depth * 0.5f + 13f));
+        cam.transform.LookAt(new Vector3(0, 0.2f, -Along * 0.12f));
 
         var sun = new GameObject("Gallery Sun").AddComponent<Light>();
         sun.type = LightType.Directional;

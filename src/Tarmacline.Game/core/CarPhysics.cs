@@ -21,8 +21,6 @@ public sealed class CarPhysics
     public float MaxEngineRPM = 7000f;
     public float GearShiftingThreshold = 0.85f;
     public float PowerFactor = 1f;
-    /// <summary>Front share of the drive torque on four-wheel-drive cars, 0..1.</summary>
-    public float FrontTorqueShare = 0.4f;
     /// <summary>Sideways grip of the tyres relative to a normal street car.</summary>
     public float SideGrip = 1f;
     /// <summary>Forward grip of the tyres relative to a normal street car.</summary>

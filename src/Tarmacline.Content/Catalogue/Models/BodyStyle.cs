@@ -30,7 +30,7 @@ public sealed class BodyStyle
     public static readonly BodyStyle Hatch = new()
     {
         Name = "hatch",
-        Belt = new((0, 0.40f), (0.10f, 0.50f), (0.30f, 0.58f), (1, 0.62f)),
+        Belt = new((0, 0.42f), (0.10f, 0.53f), (0.30f, 0.62f), (1, 0.66f)),
         Plan = new((0, 0.80f), (0.05f, 0.92f), (0.15f, 0.99f), (0.8f, 1f), (0.97f, 0.95f), (1, 0.90f)),
         WindscreenBase = 0.29f, RoofFront = 0.45f, RoofRear = 0.85f, RearGlassBase = 0.975f,
         FrontAxle = 0.16f, RearAxle = 0.84f, RoofWidth = 0.74f,
@@ -39,7 +39,7 @@ public sealed class BodyStyle
     public static readonly BodyStyle Coupe = new()
     {
         Name = "coupe",
-        Belt = new((0, 0.38f), (0.12f, 0.48f), (0.38f, 0.57f), (1, 0.62f)),
+        Belt = new((0, 0.39f), (0.12f, 0.5f), (0.38f, 0.6f), (1, 0.64f)),
         Plan = new((0, 0.78f), (0.05f, 0.9f), (0.16f, 0.99f), (0.8f, 1f), (0.96f, 0.94f), (1, 0.86f)),
         WindscreenBase = 0.37f, RoofFront = 0.53f, RoofRear = 0.66f, RearGlassBase = 0.87f,
         FrontAxle = 0.17f, RearAxle = 0.80f, RoofWidth = 0.68f,
@@ -66,7 +66,7 @@ public sealed class BodyStyle
     public static readonly BodyStyle Pickup = new()
     {
         Name = "pickup",
-        Belt = new((0, 0.50f), (0.06f, 0.57f), (0.25f, 0.60f), (1, 0.60f)),
+        Belt = new((0, 0.54f), (0.06f, 0.61f), (0.25f, 0.64f), (1, 0.64f)),
         Plan = new((0, 0.90f), (0.04f, 0.97f), (0.1f, 1f), (1, 1f)),
         WindscreenBase = 0.29f, RoofFront = 0.36f, RoofRear = 0.55f, RearGlassBase = 0.565f,
         FrontAxle = 0.15f, RearAxle = 0.80f, RoofWidth = 0.8f, Crown = 0.03f, OpenBed = true, SquareLights = true,
@@ -75,7 +75,7 @@ public sealed class BodyStyle
     public static readonly BodyStyle Wagon = new()
     {
         Name = "wagon",
-        Belt = new((0, 0.40f), (0.12f, 0.50f), (0.34f, 0.57f), (1, 0.60f)),
+        Belt = new((0, 0.42f), (0.12f, 0.53f), (0.34f, 0.61f), (1, 0.64f)),
         Plan = new((0, 0.80f), (0.05f, 0.92f), (0.15f, 0.99f), (0.85f, 1f), (1, 0.93f)),
         WindscreenBase = 0.33f, RoofFront = 0.47f, RoofRear = 0.93f, RearGlassBase = 0.985f,
         FrontAxle = 0.16f, RearAxle = 0.83f, RoofWidth = 0.76f,

@@ -4,18 +4,16 @@ namespace Tarmacline.Content.Catalogue.Models;
 
 /// <summary>
 /// Builds the painted body, the dark trim and the glass of a car from its geometry. Body uvs are
-/// laid out for the square livery canvas: the +x flank in the lower third (nose at u = 0), the −x
-/// flank mirrored left–right in the upper third (nose at u = 1), so a decal at (u, v) and its copy
-/// at (1 − u, v ± 2/3) land on the same spot of both flanks; bonnet, roof and boot fill the middle
-/// third (nose at u = 0, the +x edge towards the lower band).
+/// laid out for the square livery canvas: the +x flank in the lower third (nose at u = 1), the −x
+/// flank mirrored left–right in the upper third (nose at u = 0), so a decal at (u, v) and its copy
+/// at (1 − u, v ± 2/3) land on the same spot of both flanks and both read the right way round;
+/// bonnet, roof and boot fill the middle third (nose at u = 1, the +x edge towards the lower band).
 /// </summary>
 public static class CarBodyMeshes
 {
     public const float BandMargin = 0.01f;
 
-    public sealed record Result(Mesh Body, Mesh Trim, Mesh Glass);
-
-    public static Result Build(CarBodyGeometry g)
+    public static CarBodyParts Build(CarBodyGeometry g)
     {
         var body = new MeshBuilder();
         var trim = new MeshBuilder();
@@ -51,7 +49,7 @@ public static class CarBodyMeshes
         AddMirrors(body, g);
         if (g.Spec.HoodScoop) AddScoop(body, g);
         AddSpoiler(body, g);
-        return new Result(body.ToMesh("Body"), trim.ToMesh("Trim"), glass.ToMesh("Glass"));
+        return new CarBodyParts(body.ToMesh("Body"), trim.ToMesh("Trim"), glass.ToMesh("Glass"));
     }
 
     /// <summary>Adds the right quad and its left mirror.</summary>
@@ -87,11 +85,11 @@ public static class CarBodyMeshes
         if (top)
         {
             float across = Math.Clamp(p.X / g.Width, -0.5f, 0.5f);
-            return new Vector2(t, 0.5f - across * (band - 2 * BandMargin));
+            return new Vector2(1 - t, 0.5f - across * (band - 2 * BandMargin));
         }
         float h = Math.Clamp(p.Y / (g.Height * 1.02f), 0, 1);
         float v = BandMargin + h * (band - 2 * BandMargin);
-        return p.X >= 0 ? new Vector2(t, v) : new Vector2(1 - t, 2 * band + v);
+        return p.X >= 0 ? new Vector2(1 - t, v) : new Vector2(t, 2 * band + v);
     }
 
     private static void Cap(MeshBuilder m, CarBodyGeometry g, Vector3[] ring, bool front)
@@ -99,7 +97,7 @@ public static class CarBodyMeshes
         var centre = Vector3.Zero;
         foreach (var p in ring) centre += p;
         centre /= ring.Length;
-        var uvC = new Vector2(front ? 0.005f : 0.995f, 0.5f);
+        var uvC = new Vector2(front ? 0.995f : 0.005f, 0.5f);
         for (int j = 0; j + 1 < ring.Length; j++)
         {
             var r0 = ring[j];

@@ -4,6 +4,7 @@ using Tarmacline.Platform.Assets;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.Rendering;
+using DriveType = Tarmacline.Game.Core.DriveType;
 
 namespace Tarmacline.Content.Catalogue.Models;
 
@@ -23,7 +24,17 @@ public static class CarModel
     public const string BrakeLightName = "BrakeLight";
     public const string ExhaustName = "Exhaust";
     public const string ColliderName = "Collider_Body";
+    public const string WheelModelName = "Model";
 
+    /// <summary>The drivable car: the model with its physics rig and the record's physics values.</summary>
+    public static GameObject Build(CarModelSpec spec, CarPhysics physics, DriveType drive)
+    {
+        var root = Build(spec);
+        CarRig.Attach(root, new CarBodyGeometry(spec), physics, drive);
+        return root;
+    }
+
+    /// <summary>The model alone: every visible part and the named helpers, no physics.</summary>
     public static GameObject Build(CarModelSpec spec)
     {
         var g = new CarBodyGeometry(spec);
@@ -106,10 +117,12 @@ public static class CarModel
             bool frontAxle = i < 2, right = i % 2 == 0;
             float t = frontAxle ? g.Style.FrontAxle : g.Style.RearAxle;
             float x = g.Half(t) * 0.97f - spec.TireWidth / 2f;
-            var wheel = Empty(wheels, WheelNames[i], new Vector3(right ? x : -x, spec.WheelRadius, frontAxle ? g.FrontAxleZ : g.RearAxleZ));
-            Part(wheel, "Tire", tireMesh, tireMaterial);
+            // The wheel sits at the top of its suspension; the model hangs below it at the ride height.
+            var wheel = Empty(wheels, WheelNames[i], new Vector3(right ? x : -x, spec.WheelRadius + CarRig.SuspensionTravel * 0.5f, frontAxle ? g.FrontAxleZ : g.RearAxleZ));
+            var model = Empty(wheel, WheelModelName, new Vector3(0, -CarRig.SuspensionTravel * 0.5f, 0));
+            Part(model, "Tire", tireMesh, tireMaterial);
             if (rim is null) continue;
-            var r = Object.Instantiate(rim, wheel.transform);
+            var r = Object.Instantiate(rim, model.transform);
             r.name = "Rim";
             var rt = r.transform;
             rt.localPosition = new Vector3((right ? 1 : -1) * spec.TireWidth * 0.42f, 0, 0);
@@ -131,12 +144,12 @@ public static class CarModel
         wide.SetActive(spec.WidePlate);
     }
 
-    /// <summary>A plate facing backwards (−z), uvs covering the plate picture.</summary>
+    /// <summary>A plate facing backwards (−z), its picture reading left to right seen from behind.</summary>
     private static Mesh PlateQuad(float w, float h)
     {
         var m = new MeshBuilder();
         m.Quad(new Vector3(w / 2, -h / 2, 0), new Vector3(-w / 2, -h / 2, 0), new Vector3(-w / 2, h / 2, 0), new Vector3(w / 2, h / 2, 0),
-            new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1));
+            new Vector2(1, 0), new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1));
         return m.ToMesh("Plate");
     }
 

@@ -4,9 +4,10 @@ using Tarmacline.Platform.Rendering;
 namespace Tarmacline.Content.Catalogue.Pictures;
 
 /// <summary>
-/// Liveries: full-canvas pictures laid over the paint (transparent where the paint shows). The
-/// canvas follows the body's uv bands: +x flank in the lower third with the nose at the left, the
-/// other flank in the upper third with the nose at the right, bonnet, roof and boot in the middle.
+/// Liveries: full-canvas pictures the body multiplies with its paint, so white lets the paint show
+/// and every graphic darkens or tints it; dark and saturated graphics read on any paint. The
+/// canvas follows the body's uv bands: +x flank in the lower third with the nose at the right, the
+/// other flank in the upper third with the nose at the left, bonnet, roof and boot in the middle.
 /// </summary>
 public static class LiveryPainter
 {
@@ -15,6 +16,7 @@ public static class LiveryPainter
     public static Texture2D Paint(string id, string design)
     {
         var c = new PixelCanvas(Size, Size);
+        c.Fill(Color.white);
         var rnd = Seed.Random(id);
         switch (design)
         {
@@ -36,13 +38,13 @@ public static class LiveryPainter
     /// <summary>A point on a flank: <paramref name="along"/> 0 at the nose to 1 at the tail, <paramref name="up"/> 0..1 of the flank height.</summary>
     private static Vector2 Flank(bool upperBand, float along, float up)
     {
-        float u = upperBand ? 1 - along : along;
+        float u = upperBand ? along : 1 - along;
         float v = (upperBand ? 2f / 3f : 0f) + (0.01f + up * 0.313f);
         return new Vector2(u * Size, v * Size);
     }
 
     /// <summary>A point on the top: <paramref name="along"/> nose to tail, <paramref name="across"/> −0.5 (the lower band's flank) .. 0.5.</summary>
-    private static Vector2 Top(float along, float across) => new(along * Size, (0.5f + across * 0.313f) * Size);
+    private static Vector2 Top(float along, float across) => new((1 - along) * Size, (0.5f + across * 0.313f) * Size);
 
     private static void BothFlanks(Action<Func<float, float, Vector2>> draw)
     {
@@ -52,12 +54,12 @@ public static class LiveryPainter
 
     private static void Stripes(PixelCanvas c)
     {
-        var white = Palette.White;
+        var white = Palette.Ink;
         foreach (float across in new[] { -0.11f, 0.11f })
         {
             var a = Top(0, across - 0.05f);
             var b = Top(1, across + 0.05f);
-            c.Rect(a.X, MathF.Min(a.Y, b.Y), b.X, MathF.Max(a.Y, b.Y), white);
+            c.Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), white);
         }
         BothFlanks(f =>
         {
@@ -112,7 +114,7 @@ public static class LiveryPainter
                 if ((i + j) % 2 != 0) continue;
                 var a = Top(0.5f + i * 0.02f, -0.5f + j / 6f);
                 var b = Top(0.52f + i * 0.02f, -0.5f + (j + 1) / 6f);
-                c.Rect(a.X, MathF.Min(a.Y, b.Y), b.X, MathF.Max(a.Y, b.Y), Palette.Ink);
+                c.Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), Palette.Ink);
             }
     }
 
@@ -159,7 +161,7 @@ public static class LiveryPainter
         });
         var a = Top(0, -0.06f);
         var b = Top(1, 0.06f);
-        c.Rect(a.X, MathF.Min(a.Y, b.Y), b.X, MathF.Max(a.Y, b.Y), Palette.Ink);
+        c.Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y), Palette.Ink);
     }
 
     private static void Sponsor(PixelCanvas c)
@@ -169,9 +171,9 @@ public static class LiveryPainter
             var lo = f(0.0f, 0.0f);
             var hi = f(1f, 0.32f);
             c.Rect(MathF.Min(lo.X, hi.X), lo.Y, MathF.Max(lo.X, hi.X), hi.Y, new Color(0.05f, 0.25f, 0.65f));
-            var mid = f(0.5f, 0.55f);
-            c.RoundRect(mid.X - 210, mid.Y - 40, mid.X + 210, mid.Y + 40, 16, Palette.White);
-            c.TextCentred("TORQON", mid.X, mid.Y, 9, new Color(0.05f, 0.25f, 0.65f));
+            var mid = f(0.5f, 0.52f);
+            c.RoundRect(mid.X - 170, mid.Y - 32, mid.X + 170, mid.Y + 32, 14, Palette.White);
+            c.TextCentred("TORQON", mid.X, mid.Y, 7.5f, new Color(0.05f, 0.25f, 0.65f));
             var small = f(0.82f, 0.2f);
             c.TextCentred("GRIDLUX OIL", small.X, small.Y, 3, Palette.White);
         });
@@ -229,8 +231,10 @@ public static class LiveryPainter
     {
         const int cell = 12;
         int y0 = Size / 3 + 4, y1 = Size * 2 / 3 - 4;
+        // Carbon bonnet only: the front third of the top band.
+        int x0 = (int)Top(0.32f, 0).X;
         for (int y = y0; y < y1; y += cell)
-            for (int x = 0; x < Size; x += cell)
+            for (int x = x0; x < Size; x += cell)
             {
                 bool weave = ((x / cell) + (y / cell)) % 2 == 0;
                 c.Rect(x, y, x + cell, y + cell, weave ? new Color(0.1f, 0.1f, 0.11f) : new Color(0.18f, 0.18f, 0.2f));
