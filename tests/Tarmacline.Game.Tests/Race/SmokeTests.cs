@@ -1,0 +1,21 @@
+using Tarmacline.Game.Race;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Tarmacline.Game.Tests.Race;
+
+[Collection("Engine")]
+public class SmokeTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData("j1a")]
+    public void Smoke(string id)
+    {
+        using var race = new RaceHost();
+        var manager = race.Load(id);
+        race.AutoDrive();
+        bool done = race.RunToResult(400);
+        output.WriteLine($"done={done} time={RaceManager.RaceTime} win={RaceManager.Win} lose={RaceManager.Lose} pos={RaceManager.FinishPosition} started={RaceManager.IsStarted} frames={race.Host.FramesRun}");
+        Assert.True(done);
+    }
+}
