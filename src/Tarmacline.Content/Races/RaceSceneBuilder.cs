@@ -145,6 +145,7 @@ public static class RaceSceneBuilder
             var go = CarInfo.Instantiate(ids[i], pose.Position, pose.Rotation);
             if (go == null) continue;
             go.name = "Opponent " + (i + 1);
+            RaceCar.PlaceAt(go, pose.Position, pose.Rotation);
             RaceCar.Prepare(go);
             var ai = go.AddComponent<AIDriver>();
             ai.waypointPath = track.Path;

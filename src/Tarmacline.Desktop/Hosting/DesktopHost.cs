@@ -104,7 +104,8 @@ public sealed class DesktopHost : IDisposable
     public void StartScene()
     {
         string? name = _options.Scene;
-        if (name is not null && !SceneManager.IsRegistered(name))
+        if (_options.Race is not null) name = Tarmacline.Content.Races.DirectRace.Register(_options.Race);
+        else if (name is not null && !SceneManager.IsRegistered(name))
         {
             Debug.LogError($"There is no scene called '{name}'. Known scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
             name = null;

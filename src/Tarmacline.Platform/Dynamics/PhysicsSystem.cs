@@ -107,7 +107,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
             for (int i = 0; i < _bodies.Count; i++)
             {
                 var rb = _bodies[i];
-                if (rb.interpolation != RigidbodyInterpolation.Interpolate || rb._body is null) continue;
+                // A body placed since its last step is drawn where it was placed.
+                if (rb.interpolation != RigidbodyInterpolation.Interpolate || rb._body is null || rb._teleport) continue;
                 rb._showingInterpolated = true;
                 rb.transform.SetPositionAndRotation(
                     Vector3.Lerp(rb._prevPosition, rb._currPosition, interpolation),
@@ -216,6 +217,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
         body.Orientation = t.rotation.ToJ();
         body.Tag = rb;
         rb.CaptureCreated(body);
+        rb._prevPosition = rb._currPosition = t.position;
+        rb._prevRotation = rb._currRotation = t.rotation;
         rb._index = _bodies.Count;
         _bodies.Add(rb);
         RequeueCollidersOf(rb);
