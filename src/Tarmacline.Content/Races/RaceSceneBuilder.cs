@@ -160,7 +160,13 @@ public static class RaceSceneBuilder
     private static void EnsureCamera(RacePose start)
     {
         GameObject.Find("Preview Camera")?.SetActive(false);
-        if (GameObject.FindWithTag("MainCamera") != null) return;
+        // A plain camera left by the scenes below gives way to the race camera.
+        foreach (var other in GameObject.FindGameObjectsWithTag("MainCamera"))
+        {
+            if (other.GetComponent<RaceCamera>() != null) return;
+            other.tag = "Untagged";
+            other.SetActive(false);
+        }
         var cameraObject = new GameObject("Main Camera") { tag = "MainCamera" };
         cameraObject.transform.SetPositionAndRotation(start.Position - start.Forward * 6f + Vector3.UnitY * 2f, start.Rotation);
         var camera = cameraObject.AddComponent<Camera>();
