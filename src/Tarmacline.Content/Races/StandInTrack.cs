@@ -25,7 +25,8 @@ public static class StandInTrack
     private static TrackPlan Ring()
     {
         var ring = new RingTrack { straight = 320f, radius = 70f, halfWidth = 8f, segmentsAlong = 360, segmentsAcross = 2 }.Build();
-        return new TrackPlan { Path = ring.path, Closed = true, StartDistance = 0f, EndDistance = ring.lapLength };
+        // The line 80 m into the east straight keeps the whole grid on the straight.
+        return new TrackPlan { Path = ring.path, Closed = true, StartDistance = 80f, EndDistance = ring.lapLength + 80f };
     }
 
     /// <summary>A straight strip along +Z: the start line at z = 0, <paramref name="length"/> m to the finish and 350 m to stop in.</summary>

@@ -93,6 +93,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
                 var rb = _bodies[i];
                 if (!rb._showingInterpolated) continue;
                 rb._showingInterpolated = false;
+                // Placed by game code since it was drawn: the new place wins over the simulated pose.
+                if (rb._teleport) continue;
                 rb.transform.SetPositionAndRotation(rb._currPosition, rb._currRotation);
             }
         }
