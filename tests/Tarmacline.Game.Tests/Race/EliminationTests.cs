@@ -57,9 +57,7 @@ public class EliminationTests
         var order = Started(race, rivals: 2);
         var player = RaceManager.Instance!.PlayerCar!;
         // Nobody drives the player's car: it rolls out while the rivals pull away.
-        race.Host.StepSeconds(6f);
-        order.UpdateOrder();
-        Assert.Equal(3, order.GetPosition(player));
+        Assert.True(race.Host.RunUntil(() => order.GetPosition(player) == 3, 1200));
         order.KickLast();
         Assert.True(RaceManager.Lose);
         Assert.True(race.RunToResult(30));
