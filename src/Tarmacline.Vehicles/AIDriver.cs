@@ -138,7 +138,7 @@ public sealed class AIDriver : Behaviour
         float skillNow = Mathf.Clamp01(skill);
         float lookAhead = 6f + v * 0.5f;
         float aim = progress + lookAhead;
-        float bend = path.CurvatureAt(aim + 8f, 20f);
+        float bend = path.CurvatureAhead(aim + 8f);
         float inside = Math.Clamp(bend * 35f, -1f, 1f) * path.width * (0.25f + 0.3f * skillNow);
         float dodge = Avoid(car, rb, out float followSpeed);
         inside = Math.Clamp(inside + dodge, -path.width * 0.8f, path.width * 0.8f);
@@ -225,7 +225,7 @@ public sealed class AIDriver : Behaviour
         float range = v * v / (2f * brakeDecel) + 25f;
         for (float s = 0f; s <= range; s += 5f)
         {
-            float k = Math.Abs(path.CurvatureAt(progress + s, 12f));
+            float k = Math.Abs(path.CurvatureAhead(progress + s));
             if (k < 1e-4f) continue;
             // Downforce adds grip with speed; keep the estimate plain and safe.
             float corner = MathF.Sqrt(grip / k);

@@ -82,6 +82,14 @@ public sealed class CarController : Behaviour
     /// <summary>Steering speed of the wheels (degrees per second).</summary>
     public float steerSpeed = 220f;
 
+    /// <summary>
+    /// Arcade helpers, 0 (off) to 1: the steering helper turns the car's motion towards its
+    /// heading, the stability helper holds the yaw rate to what the tyres can carry. Both rest
+    /// while the handbrake is pulled and shortly after, so drifts stay possible.
+    /// </summary>
+    public float steeringHelper = 0.35f;
+    public float stabilityHelper = 0.6f;
+
     /// <summary>Nitro use and refill (units of the 0–100 tank per second).</summary>
     public float nitroDrainRate = 22f;
     public float nitroRefillRate = 3f;
@@ -241,6 +249,12 @@ public sealed class CarController : Behaviour
         var vel = rb.velocity;
         float vForward = Vector3.Dot(vel, fwd);
         speed = vel.Length() * 3.6f;
+        // Past about a third of the body width per step the car could sink deep into (or through)
+        // a wall before the contact catches it. Sweeping the body costs, so it is switched on only
+        // for a step in which something lies within reach along the motion.
+        float step = vel.Length() * dt;
+        bool sweep = step > 0.6f && Physics.RaycastIgnoring(rb, rb.worldCenterOfMass, vel, out _, step * 2f + 2.5f, Physics.DefaultRaycastLayers);
+        if (rb.continuousCollision != sweep) rb.continuousCollision = sweep;
 
         float throttle = Mathf.Clamp01(throttleInput);
         float brake = Mathf.Clamp01(brakeInput);
@@ -311,9 +325,21 @@ public sealed class CarController : Behaviour
             Tyre(w, rb, table, grounded, wheelDriveForce, brakeForce, locked ? handbrake : 0f, dt);
         }
 
+        // All wheels worked from the same state of the body; now their forces act together, so
+        // no wheel sees the push of the one before it (that would pull the car to one side).
+        for (int i = 0; i < 4; i++)
+        {
+            var w = _wheels[i]!;
+            if (!w.isGrounded) continue;
+            rb.AddForceAtPosition(w._suspensionForce, w._hit.point);
+            rb.AddForceAtPosition(w._tyreForce, w._tyreAt);
+        }
+
         // Anti-roll bars pull the lighter side down.
         AntiRoll(_wheels[0]!, _wheels[1]!, rb, up);
         AntiRoll(_wheels[2]!, _wheels[3]!, rb, up);
+
+        Helpers(rb, up, fwd, handbrake, grounded, dt);
 
         // Air: drag against the motion and downforce into the road.
         float v2 = vel.LengthSquared();
@@ -328,6 +354,38 @@ public sealed class CarController : Behaviour
             var w = _wheels[i]!;
             w.UpdateEffects(table, speed / 3.6f);
             w.UpdateModel(t, dt);
+        }
+    }
+
+    private float _driftTimer;
+
+    private void Helpers(Rigidbody rb, Vector3 up, Vector3 fwd, float handbrake, int grounded, float dt)
+    {
+        bool overridden = false;
+        foreach (var w in _wheels) overridden |= w!.sidewaysStiffnessOverride > 0f;
+        _driftTimer = handbrake > 0.1f || overridden ? 0.8f : Math.Max(0f, _driftTimer - dt);
+        if (grounded < 3 || _driftTimer > 0f) return;
+        var v = rb.velocity;
+        float speedMs = v.Length();
+        if (speedMs < 3f) return;
+
+        if (stabilityHelper > 0f)
+        {
+            var w = rb.angularVelocity;
+            float yaw = Vector3.Dot(w, up);
+            float allowed = tyreFriction * 9.81f * 1.1f / speedMs;
+            float excess = Math.Abs(yaw) - allowed;
+            if (excess > 0f) rb.angularVelocity = w - up * (Math.Sign(yaw) * excess * Math.Min(1f, stabilityHelper * 10f * dt));
+        }
+
+        if (steeringHelper > 0f)
+        {
+            var planar = v - up * Vector3.Dot(v, up);
+            float len = planar.Length();
+            if (len < 3f) return;
+            var heading = Vector3.Dot(planar, fwd) >= 0f ? fwd : -fwd;
+            var turned = Vector3.Normalize(Vector3.Lerp(planar / len, heading, Math.Min(1f, steeringHelper * 3f * dt))) * len;
+            rb.velocity = v + (turned - planar);
         }
     }
 
@@ -357,6 +415,8 @@ public sealed class CarController : Behaviour
         }
         else w._missedSteps = 0;
 
+        w._suspensionForce = Vector3.Zero;
+        w._tyreForce = Vector3.Zero;
         if (!hit || Vector3.Dot(ground.normal, up) < 0.2f)
         {
             w.isGrounded = false;
@@ -375,7 +435,7 @@ public sealed class CarController : Behaviour
         if (w.compression >= 1f) force += w.spring * 0.5f * w.suspensionDistance;
         force = Math.Max(0f, force);
         w.load = force;
-        rb.AddForceAtPosition(up * force, ground.point);
+        w._suspensionForce = up * force;
         return true;
     }
 
@@ -437,7 +497,8 @@ public sealed class CarController : Behaviour
         // Tyre forces act a little above the contact patch so hard cornering rolls the body less.
         var com = rb.worldCenterOfMass;
         var at = point + n * (Vector3.Dot(com - point, n) * 0.45f);
-        rb.AddForceAtPosition(fwd * fLong + side * fLat, at);
+        w._tyreForce = fwd * fLong + side * fLat;
+        w._tyreAt = at;
     }
 
     private void AntiRoll(CarWheel right, CarWheel left, Rigidbody rb, Vector3 up)

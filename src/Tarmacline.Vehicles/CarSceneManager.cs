@@ -22,7 +22,8 @@ public sealed class CarSceneManager : Behaviour
     {
         if (Instance is { } existing) return existing;
         var go = new GameObject("CarSceneManager");
-        return go.AddComponent<CarSceneManager>();
+        // Known at once, even while a scene being built has not woken its objects yet.
+        return s_instance = go.AddComponent<CarSceneManager>();
     }
 
     /// <summary>Every car of the scene, in the order they appeared.</summary>

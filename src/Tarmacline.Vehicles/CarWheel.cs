@@ -58,6 +58,7 @@ public sealed class CarWheel : Behaviour
     public float effectiveSidewaysStiffness => sidewaysStiffnessOverride > 0f ? sidewaysStiffnessOverride : sidewaysStiffness;
 
     internal RaycastHit _hit;
+    internal Vector3 _suspensionForce, _tyreForce, _tyreAt;
     internal float _spin;
     internal int _missedSteps;
     internal readonly List<EffectEmitter> _emitters = new();

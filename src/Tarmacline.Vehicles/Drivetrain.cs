@@ -6,7 +6,7 @@ namespace Tarmacline.Vehicles;
 /// Engine revolutions, automatic gearbox, clutch, turbo and nitro of one car. Works out the
 /// driving force at the road from the car's values and the driver's pedals.
 /// </summary>
-internal sealed class Drivetrain
+public sealed class Drivetrain
 {
     public static readonly float[] GearRatios = { 3.3f, 2.15f, 1.6f, 1.25f, 1.0f, 0.83f };
     public const float ReverseRatio = 3.2f;
@@ -89,10 +89,10 @@ internal sealed class Drivetrain
         float rate = pressure > turboBoost ? 1.6f : 3f;
         turboBoost += (pressure - turboBoost) * Math.Min(1f, rate * dt);
 
-        // Nitro: drains while boosting, refills slowly otherwise.
+        // Nitro: drains while boosting, refills slowly once the button is let go.
         boosting = car.useNOS && car.boostInput > 1.01f && car.nitroAmount > 0f && throttle > 0.05f && car.engineRunning;
         if (boosting) car.nitroAmount = Math.Max(0f, car.nitroAmount - car.nitroDrainRate * dt);
-        else if (car.useNOS) car.nitroAmount = Math.Min(100f, car.nitroAmount + car.nitroRefillRate * dt);
+        else if (car.useNOS && car.boostInput <= 1.01f) car.nitroAmount = Math.Min(100f, car.nitroAmount + car.nitroRefillRate * dt);
 
         if (!car.engineRunning || rpm >= maxRpm || throttle <= 0f) return 0f;
 

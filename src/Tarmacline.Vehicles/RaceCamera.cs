@@ -106,7 +106,7 @@ public sealed class RaceCamera : Behaviour
         float dt = Time.deltaTime;
         if (cam is not null)
         {
-            float speedShare = car is null || _mode == CameraMode.FPS ? 0f : Mathf.Clamp01(car.speed / Math.Max(1f, car.maxSpeed));
+            float speedShare = car is null || _mode is CameraMode.FPS or CameraMode.Fixed ? 0f : Mathf.Clamp01(car.speed / Math.Max(1f, car.maxSpeed));
             float fov = targetFieldOfView + speedFieldOfView * speedShare * speedShare;
             cam.fieldOfView += (fov - cam.fieldOfView) * Math.Min(1f, dt * fieldOfViewSharpness);
         }

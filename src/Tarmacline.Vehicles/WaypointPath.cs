@@ -17,6 +17,11 @@ public sealed class WaypointPath : Behaviour
     private float[] _cumulative = Array.Empty<float>();
     private Vector3[] _built = Array.Empty<Vector3>();
     private float _length;
+    private float[] _curvature = Array.Empty<float>();
+
+    /// <summary>Spacing (m) of the curvature table the AI reads every step.</summary>
+    public const float CurvatureStep = 2f;
+    public const float CurvatureSpan = 12f;
 
     public int Count => points.Count;
     public Vector3 this[int index] => points[((index % points.Count) + points.Count) % points.Count];
@@ -52,6 +57,21 @@ public sealed class WaypointPath : Behaviour
         for (int i = 0; i < _built.Length; i++)
             _cumulative[i + 1] = _cumulative[i] + Vector3.Distance(_built[i], _built[(i + 1) % _built.Length]);
         _length = _cumulative[^1];
+        int samples = Math.Max(1, (int)MathF.Ceiling(_length / CurvatureStep));
+        _curvature = new float[samples];
+        for (int i = 0; i < samples; i++) _curvature[i] = CurvatureAt(i * CurvatureStep, CurvatureSpan);
+    }
+
+    /// <summary>Curvature over <see cref="CurvatureSpan"/> metres at a distance, read from a table made once per path (cheap).</summary>
+    public float CurvatureAhead(float distance)
+    {
+        EnsureBuilt();
+        if (_curvature.Length == 0) return 0f;
+        float x = Wrap(distance) / CurvatureStep;
+        int i = (int)x;
+        float t = x - i;
+        float a = _curvature[i % _curvature.Length], b = _curvature[(i + 1) % _curvature.Length];
+        return a + (b - a) * t;
     }
 
     public float Wrap(float distance)

@@ -72,8 +72,8 @@ public class CarTemplateTests
     public void The_livery_bands_put_each_flank_in_its_own_third_and_mirror_them()
     {
         using var host = new HeadlessHost(installContent: GameContent.Install);
-        var spec = new CarModelSpec { Id = "CarTest", Style = "coupe" };
-        var g = new CarBodyGeometry(spec);
+        var design = new CarModelDesign { Id = "CarTest", Style = "coupe" };
+        var g = new CarBodyGeometry(design);
         var side = new Vector3(g.HalfWidth, g.Height * 0.4f, g.Length * 0.25f);
         var right = CarBodyMeshes.Uv(g, side, top: false);
         var left = CarBodyMeshes.Uv(g, CarBodyGeometry.Mirror(side), top: false);

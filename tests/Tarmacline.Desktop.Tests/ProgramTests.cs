@@ -14,6 +14,27 @@ public class ProgramTests
         Assert.Contains("needs a graphical display", stderr);
     }
 
+    [SkippableFact]
+    public void A_screenshot_of_an_unknown_scene_is_refused()
+    {
+        using var display = VirtualDisplay.Acquire(out var problem);
+        Skip.If(display is null, $"no display to draw into: {problem}");
+        var dir = Path.Combine(Path.GetTempPath(), "tarmacline-noscene-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var png = Path.Combine(dir, "x.png");
+            var (exit, _, stderr) = DesktopProgram.Run(new[] { "--scene", "no-such-scene", "--screenshot", png, "--data-dir", dir },
+                new Dictionary<string, string?> { ["DISPLAY"] = display!.Name, ["WAYLAND_DISPLAY"] = null });
+            Assert.Equal(3, exit);
+            Assert.Contains("no-such-scene", stderr);
+            Assert.False(File.Exists(png));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(new string[0], true, null)]
     [InlineData(new[] { "--windowed", "--width", "800", "--height", "600", "--scene", "render-test" }, true, null)]

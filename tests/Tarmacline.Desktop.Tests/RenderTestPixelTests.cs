@@ -106,6 +106,26 @@ public class RenderTestPixelTests : IClassFixture<RenderTestShot>
         AssertNear(RenderTestScene.ProbeBottom, lower, "lower half of the read-back picture");
     }
 
+    [SkippableFact]
+    public void Ui_clipping_cuts_a_bar_at_its_window_and_triangles_fill()
+    {
+        var px = Pixels();
+        var c = RenderTestScene.ClipFromTop;
+        int y = (int)(c.y + c.height / 2);
+        var inside = px.Mean((int)(c.x + 10), y, 2);
+        var leftOut = px.Mean((int)(c.x - 30), y, 2);
+        var rightOut = px.Mean((int)(c.xMax + 60), y, 2);
+        Assert.True(inside.g > 180 && inside.r < 80, $"inside the clip {inside} is not the green bar");
+        Assert.False(leftOut.g > 180 && leftOut.r < 80, $"the bar shows left of the clip {leftOut}");
+        Assert.False(rightOut.g > 180 && rightOut.r < 80, $"the bar shows right of the clip {rightOut}");
+        var t = RenderTestScene.TriangleFromTop;
+        var centre = (t[0] + t[1] + t[2]) / 3f;
+        var fill = px.Mean((int)centre.X, (int)centre.Y, 2);
+        Assert.True(fill.r > 200 && fill.g > 180 && fill.b < 80, $"the triangle's middle {fill} is not yellow");
+        var outside = px.Mean((int)t[0].X - 15, (int)t[2].Y + 2, 1);
+        Assert.False(outside.r > 200 && outside.b < 80, $"yellow outside the triangle {outside}");
+    }
+
     private static void AssertNear(Tarmacline.Platform.Mathematics.Color want, (float r, float g, float b) got, string what)
     {
         float d = MathF.Abs(want.r * 255 - got.r) + MathF.Abs(want.g * 255 - got.g) + MathF.Abs(want.b * 255 - got.b);

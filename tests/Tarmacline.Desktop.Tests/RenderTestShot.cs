@@ -3,15 +3,15 @@ using Tarmacline.Desktop.Hosting;
 namespace Tarmacline.Desktop.Tests;
 
 /// <summary>
-/// One photograph of the "render-test" scene, taken by the real program in a window on the
-/// current display or on a private Xvfb, shared by the pixel tests.
+/// One photograph of a scene, taken by the real program in a window on the current display or
+/// on a private Xvfb, shared by the pixel tests of a class.
 /// </summary>
-public sealed class RenderTestShot : IDisposable
+public abstract class SceneShot : IDisposable
 {
     private readonly VirtualDisplay? _display;
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tarmacline-render-" + Guid.NewGuid().ToString("N"));
 
-    public RenderTestShot()
+    protected SceneShot(string scene)
     {
         _display = VirtualDisplay.Acquire(out var problem);
         if (_display is null)
@@ -22,7 +22,7 @@ public sealed class RenderTestShot : IDisposable
         Directory.CreateDirectory(_dir);
         var png = Path.Combine(_dir, "f.png");
         var (exit, stdout, stderr) = DesktopProgram.Run(
-            new[] { "--scene", "render-test", "--screenshot", png, "--frames", "5", "--width", "1280", "--height", "720", "--data-dir", Path.Combine(_dir, "data") },
+            new[] { "--scene", scene, "--screenshot", png, "--frames", "5", "--width", "1280", "--height", "720", "--data-dir", Path.Combine(_dir, "data") },
             new Dictionary<string, string?> { ["DISPLAY"] = _display.Name, ["WAYLAND_DISPLAY"] = null });
         Output = stdout + stderr;
         ExitCode = exit;
@@ -41,4 +41,14 @@ public sealed class RenderTestShot : IDisposable
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
     }
+}
+
+public sealed class RenderTestShot : SceneShot
+{
+    public RenderTestShot() : base(Tarmacline.Content.Scenes.RenderTestScene.Name) { }
+}
+
+public sealed class NightShot : SceneShot
+{
+    public NightShot() : base(Tarmacline.Content.Scenes.RenderTestNightScene.Name) { }
 }

@@ -13,7 +13,7 @@ internal static class TestGround
     /// A flat floor of triangles (ray casts against a huge convex box lose centimetres of
     /// precision far from its centre, triangles do not).
     /// </summary>
-    public static MeshCollider Pad(float size = 4000f, int cells = 16)
+    public static MeshCollider Pad(float size = 12000f, int cells = 40)
     {
         var verts = new List<Vector3>();
         var tris = new List<int>();

@@ -19,11 +19,11 @@ public sealed class CarCatalogueInstaller : IContentInstaller
 
     public void Install()
     {
-        var models = CatalogueData.Read<List<CarModelSpec>>("catalogue/car-models.json").ToDictionary(m => m.Id, StringComparer.Ordinal);
+        var models = CatalogueData.Read<List<CarModelDesign>>("catalogue/car-models.json").ToDictionary(m => m.Id, StringComparer.Ordinal);
         foreach (var (id, json) in CatalogueData.Records("catalogue/cars.json"))
         {
-            if (!models.TryGetValue(id, out var spec)) throw new InvalidDataException($"car '{id}' has no model");
-            bool secret = !string.IsNullOrEmpty(spec.Cover);
+            if (!models.TryGetValue(id, out var design)) throw new InvalidDataException($"car '{id}' has no model");
+            bool secret = !string.IsNullOrEmpty(design.Cover);
             var record = json;
             Resources.RegisterLazy(CarInfo.Folder + "/" + id, () =>
             {
@@ -39,24 +39,24 @@ public sealed class CarCatalogueInstaller : IContentInstaller
                 return car;
             });
             var physics = CatalogueData.Read<CarInfo>(record);
-            Resources.RegisterTemplate(CataloguePaths.CarModels + id, () => CarModel.Build(spec, physics.Physics, physics.Drive));
+            Resources.RegisterTemplate(CataloguePaths.CarModels + id, () => CarModel.Build(design, physics.Physics, physics.Drive));
             int rarity = (int)Enum.Parse<CarType>(record.GetProperty(nameof(CarInfo.CarType)).GetString() ?? "Usual");
-            Resources.RegisterLazy(CataloguePaths.CarPictures + id, () => CarPictures.Card(spec, rarity));
+            Resources.RegisterLazy(CataloguePaths.CarPictures + id, () => CarPictures.Card(design, rarity));
             if (secret)
             {
-                var cover = Palette.Hex(spec.Cover);
-                Resources.RegisterTemplate(CataloguePaths.CarCovers + id, () => CoverModel.Build(spec, cover));
-                Resources.RegisterLazy(CataloguePaths.CarPictures + id + "_Secret", () => CarPictures.Secret(spec, rarity, cover));
+                var cover = Palette.Hex(design.Cover);
+                Resources.RegisterTemplate(CataloguePaths.CarCovers + id, () => CoverModel.Build(design, cover));
+                Resources.RegisterLazy(CataloguePaths.CarPictures + id + "_Secret", () => CarPictures.Secret(design, rarity, cover));
             }
-            Resources.Register(CataloguePaths.TuningPresets + id, new TextAsset(id, DefaultTuning(spec)));
+            Resources.Register(CataloguePaths.TuningPresets + id, new TextAsset(id, DefaultTuning(design)));
         }
     }
 
     /// <summary>The car's default look as a tuning record: rim, tyre, colour, plate, livery, no vinyls.</summary>
-    public static string DefaultTuning(CarModelSpec spec)
+    public static string DefaultTuning(CarModelDesign design)
     {
-        var c = Palette.Hex(spec.Color);
+        var c = Palette.Hex(design.Color);
         string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
-        return $"{spec.Rim}|{spec.Tire}|{F(c.r)}={F(c.g)}={F(c.b)}|{spec.Plate}|{spec.Livery}||";
+        return $"{design.Rim}|{design.Tire}|{F(c.r)}={F(c.g)}={F(c.b)}|{design.Plate}|{design.Livery}||";
     }
 }

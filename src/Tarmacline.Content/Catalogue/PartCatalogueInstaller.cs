@@ -28,8 +28,8 @@ public sealed class PartCatalogueInstaller : IContentInstaller
     {
         foreach (var (id, json) in CatalogueData.Records("catalogue/rims.json"))
         {
-            var spec = CatalogueData.Read<RimSpec>(json);
-            spec.Id = id;
+            var design = CatalogueData.Read<RimDesign>(json);
+            design.Id = id;
             Resources.RegisterLazy(RimInfo.Folder + "/" + id, () =>
             {
                 var rim = CatalogueData.Read<RimInfo>(json);
@@ -38,8 +38,8 @@ public sealed class PartCatalogueInstaller : IContentInstaller
                 rim.PicName = CataloguePaths.RimPictures + id;
                 return rim;
             });
-            Resources.RegisterTemplate(CataloguePaths.RimModels + id, () => RimModel.Build(spec));
-            Resources.RegisterLazy(CataloguePaths.RimPictures + id, () => RimPictures.Card(spec));
+            Resources.RegisterTemplate(CataloguePaths.RimModels + id, () => RimModel.Build(design));
+            Resources.RegisterLazy(CataloguePaths.RimPictures + id, () => RimPictures.Card(design));
         }
     }
 

@@ -38,6 +38,12 @@ public sealed class RenderTestScene : IContentInstaller
 
     public const int ProbeLayer = 8;
 
+    /// <summary>A clip window (from the top-left) with a green bar wider than it: only the part inside shows.</summary>
+    public static readonly Rect ClipFromTop = new(640f, 24f, 120f, 40f);
+
+    /// <summary>A filled yellow triangle drawn with the UI's triangle command; corners from the top-left.</summary>
+    public static readonly Vector2[] TriangleFromTop = { new(800f, 64f), new(900f, 64f), new(850f, 24f) };
+
     public void Install() => SceneManager.Register(Name, Build);
 
     private static void Build(Scene scene)
@@ -167,6 +173,12 @@ public sealed class RenderTestScene : IContentInstaller
             _list.AddRect(new Rect(p.x, h - p.y - p.height, p.width, p.height), new Color(0.05f, 0.06f, 0.09f, 0.85f));
             for (int i = 0; i < Labels.Length; i++)
                 _list.AddText(Labels[i], new Vector2(LabelLeft, h - (LabelTop + i * LabelStep)), LabelSize, Color.white);
+            var c = ClipFromTop;
+            _list.PushClip(new Rect(c.x, h - c.y - c.height, c.width, c.height));
+            _list.AddRect(new Rect(c.x - 60f, h - c.y - c.height, c.width + 200f, c.height), new Color(0.1f, 0.9f, 0.2f));
+            _list.PopClip();
+            var tri = TriangleFromTop.Select(v => new Vector2(v.X, h - v.Y)).ToArray();
+            _list.AddTriangles(tri, new[] { Vector2.Zero, Vector2.Zero, Vector2.Zero }, new Color(1f, 0.9f, 0.1f));
             UIRenderQueue.Submit(100, _list);
         }
     }

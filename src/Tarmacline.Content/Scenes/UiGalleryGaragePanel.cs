@@ -27,7 +27,7 @@ internal static class UiGalleryGaragePanel
         heading.rectTransform.PlaceTopLeft(20, 16, 300, 40);
 
         var list = Theme.MakeScrollView(panel, "Car List", out var content, 6f);
-        list.rectTransform.PlaceTopLeft(20, 64, 456, 196);
+        list.rectTransform.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -64), new Vector2(-40, 196));
         foreach (var car in Cars) CarCard(content, car);
 
         var paint = Theme.MakeLabel(panel, "PAINT", Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleLeft, bold: true);
@@ -43,7 +43,7 @@ internal static class UiGalleryGaragePanel
         uint[] colors = { 0xFFB020, 0xFF4D5E, 0x22D3EE, 0x3DDC84, 0x9B8CFF, 0xF5F5F0, 0x1C1F26, 0xFF7A1A, 0x4D7CFF, 0xC0C6D0, 0x7A1F2B, 0x0E5F4A };
         for (int i = 0; i < colors.Length; i++) Swatch(grid, Theme.Hex(colors[i]), swatchGroup, i == 0);
 
-        Gauge(panel, "NITRO", 336, 270);
+        Gauge(panel, "NITRO");
         UpgradeBar(panel, 20, 396);
     }
 
@@ -96,10 +96,10 @@ internal static class UiGalleryGaragePanel
     }
 
     /// <summary>A round gauge filled radially, kept moving by a looping animator (real time).</summary>
-    private static void Gauge(Transform panel, string caption, float x, float y)
+    private static void Gauge(Transform panel, string caption)
     {
         var rt = Theme.MakeRect(panel, "Gauge");
-        rt.PlaceTopLeft(x, y, 140, 118);
+        rt.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-16, -270), new Vector2(140, 118));
         var back = Theme.MakeRect(rt, "Dial").gameObject.AddComponent<Image>();
         back.sprite = ThemeSprites.Circle;
         back.color = Theme.Hex(0x0A0C11);

@@ -1,5 +1,6 @@
 using Tarmacline.Content.UI;
 using Tarmacline.Platform.Objects;
+using Vector2 = System.Numerics.Vector2;
 using Tarmacline.Platform.UI;
 
 namespace Tarmacline.Content.Scenes;
@@ -19,15 +20,15 @@ internal static class UiGalleryProfilePage
         var name = Theme.MakeInputField(page, "Enter a name", ContentType.Name);
         name.characterLimit = 16;
         name.text = "Nightshift";
-        name.rectTransform.PlaceTopLeft(24, 100, 320, Theme.RowHeight);
+        name.rectTransform.Set(new Vector2(0, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(4, -100), new Vector2(-40, Theme.RowHeight));
 
-        Caption(page, "PASSWORD", 76, 376);
+        Caption(page, "PASSWORD", 76, 0.5f);
         var password = Theme.MakeInputField(page, "Password", ContentType.Password);
-        password.rectTransform.PlaceTopLeft(376, 100, 320, Theme.RowHeight);
+        password.rectTransform.Set(new Vector2(0.5f, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(-4, -100), new Vector2(-40, Theme.RowHeight));
 
         Caption(page, "LOBBY CHAT", 166);
         var chat = Theme.MakeScrollView(page, "Chat", out var content, 4f);
-        chat.rectTransform.PlaceTopLeft(24, 190, 672, 196);
+        chat.rectTransform.Anchor(Vector2.Zero, Vector2.One, 24, 82, 24, 190);
         chat.movementType = MovementType.Elastic;
         foreach (var line in new[]
         {
@@ -40,9 +41,9 @@ internal static class UiGalleryProfilePage
 
         var input = Theme.MakeInputField(page, "Say something", ContentType.Standard);
         input.characterLimit = 120;
-        input.rectTransform.PlaceTopLeft(24, 398, 540, Theme.RowHeight);
+        input.rectTransform.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(-66, 24), new Vector2(-180, Theme.RowHeight));
         var send = Theme.MakeButton(page, "Send", null, primary: true);
-        send.rectTransform.PlaceTopLeft(576, 398, 120, Theme.RowHeight);
+        send.rectTransform.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 24), new Vector2(120, Theme.RowHeight));
         void Send()
         {
             var msg = input.text.Trim();
@@ -57,15 +58,17 @@ internal static class UiGalleryProfilePage
         return page.gameObject;
     }
 
-    private static void Caption(Transform page, string text, float y, float x = 24)
+    /// <summary>A caption above a field; <paramref name="column"/> is where across the page (0..1) it starts.</summary>
+    private static void Caption(Transform page, string text, float y, float column = 0f)
     {
         var c = Theme.MakeLabel(page, text, Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleLeft, bold: true);
-        c.rectTransform.PlaceTopLeft(x, y, 300, 22);
+        var a = new Vector2(column, 1);
+        c.rectTransform.Set(a, a, new Vector2(0, 1), new Vector2(column == 0f ? 24 : 16, -y), new Vector2(300, 22));
     }
 
     private static void AddChatLine(RectTransform content, string line)
     {
         var t = Theme.MakeLabel(content, line, Theme.SmallSize + 2, Theme.TextColor, TextAnchor.UpperLeft);
-        t.rectTransform.sizeDelta = new System.Numerics.Vector2(0, 26);
+        t.rectTransform.sizeDelta = new Vector2(0, 26);
     }
 }

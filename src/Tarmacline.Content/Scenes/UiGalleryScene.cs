@@ -33,7 +33,7 @@ public sealed class UiGalleryScene : IContentInstaller
         var tabs = UiGalleryTopBar.BuildTabs(root, out var settingsTab, out var profileTab);
 
         var left = Theme.MakePanel(root, "Settings Panel");
-        left.rectTransform.PlaceTopLeft(24, 160, 720, 468);
+        left.rectTransform.Anchor(Vector2.Zero, new Vector2(0.585f, 1f), 24, 92, 8, 160);
         var settings = UiGallerySettingsPage.Build(left.transform);
         var profile = UiGalleryProfilePage.Build(left.transform);
         profile.SetActive(false);
@@ -41,7 +41,7 @@ public sealed class UiGalleryScene : IContentInstaller
         profileTab.onValueChanged.AddListener(on => profile.SetActive(on));
 
         var right = Theme.MakePanel(root, "Garage Panel");
-        right.rectTransform.PlaceTopLeft(760, 160, 496, 468);
+        right.rectTransform.Anchor(new Vector2(0.585f, 0f), Vector2.One, 8, 92, 24, 160);
         UiGalleryGaragePanel.Build(right.transform);
 
         UiGalleryTopBar.BuildFooter(root);

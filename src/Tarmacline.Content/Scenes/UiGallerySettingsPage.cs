@@ -62,9 +62,9 @@ internal static class UiGallerySettingsPage
     {
         var row = Row(page, caption);
         var slider = Theme.MakeSlider(row, 0f, 100f, value * 100f, wholeNumbers: true);
-        slider.rectTransform.sizeDelta = new Vector2(360, 32);
+        slider.rectTransform.sizeDelta = new Vector2(300, 32);
         var readout = Theme.MakeLabel(row, "", Theme.BodySize, Theme.Accent, TextAnchor.MiddleRight, bold: true);
-        readout.rectTransform.sizeDelta = new Vector2(80, Theme.RowHeight);
+        readout.rectTransform.sizeDelta = new Vector2(64, Theme.RowHeight);
         void Show(float v) => readout.text = $"{v:F0}%";
         Show(slider.value);
         slider.onValueChanged.AddListener(Show);

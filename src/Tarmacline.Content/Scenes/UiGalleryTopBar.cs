@@ -27,7 +27,7 @@ internal static class UiGalleryTopBar
         var title = Theme.MakeHeading(bar, "Settings", Theme.TitleSize);
         title.rectTransform.PlaceTopLeft(168, 14, 480, 52);
         var sub = Theme.MakeLabel(bar, "GARAGE  /  TUNING  /  SETTINGS", Theme.SmallSize, Theme.Neon, TextAnchor.MiddleLeft, bold: true);
-        sub.rectTransform.PlaceTopLeft(170, 64, 480, 24);
+        sub.rectTransform.PlaceTopLeft(170, 70, 480, 22);
 
         var moneyBox = Theme.MakePanel(bar, "Money", Theme.PanelRaised);
         moneyBox.rectTransform.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -22), new Vector2(230, 52));
@@ -46,7 +46,7 @@ internal static class UiGalleryTopBar
         settings = Theme.MakeTab(strip.transform, "Settings", group, isOn: true);
         profile = Theme.MakeTab(strip.transform, "Profile", group);
         var garage = Theme.MakeTab(strip.transform, "Garage", group);
-        garage.interactable = false;
+        Theme.SetInteractable(garage, false);
         return group;
     }
 
@@ -69,7 +69,7 @@ internal static class UiGalleryTopBar
         apply.rectTransform.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-24, 24), new Vector2(200, 52));
         var buy = Theme.MakeButton(root, "Buy 12 000 CR.");
         buy.rectTransform.Set(new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-240, 24), new Vector2(170, 52));
-        buy.interactable = false;
+        Theme.SetInteractable(buy, false);
         reset.onClick.AddListener(() => notice.Show("DEFAULTS RESTORED"));
         _ = anim;
     }

@@ -40,6 +40,15 @@ public static partial class Theme
         return rt;
     }
 
+    /// <summary>Stretches a rectangle between two anchors with insets from them (left, bottom, right, top).</summary>
+    public static RectTransform Anchor(this RectTransform rt, Vector2 min, Vector2 max, float left, float bottom, float right, float top)
+    {
+        var size = new Vector2(-(left + right), -(bottom + top));
+        var pos = new Vector2((left - right) * 0.5f, (bottom - top) * 0.5f);
+        rt.Set(min, max, new Vector2(0.5f, 0.5f), pos, size);
+        return rt;
+    }
+
     public static Image MakePanel(Transform parent, string name, Color? color = null)
     {
         var img = MakeRect(parent, name).gameObject.AddComponent<Image>();
@@ -68,6 +77,7 @@ public static partial class Theme
     {
         var t = MakeLabel(parent, text.ToUpperInvariant(), size, TextColor, TextAnchor.MiddleLeft, bold: true);
         t.name = "Heading";
+        t.gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0f, 0.55f);
         var stripe = MakeRect(t.transform, "Stripe").gameObject.AddComponent<Image>();
         stripe.sprite = ThemeSprites.Stripes;
         stripe.color = Accent;
@@ -93,6 +103,14 @@ public static partial class Theme
         t.resizeTextMaxSize = ButtonSize;
         if (onClick is not null) b.onClick.AddListener(onClick);
         return b;
+    }
+
+    /// <summary>Switches a widget on or off and dims its labels to match (the tint only reaches its face).</summary>
+    public static void SetInteractable(Selectable widget, bool on)
+    {
+        widget.interactable = on;
+        foreach (var t in widget.GetComponentsInChildren<Text>(true))
+            t.color = t.color.WithAlpha(on ? 1f : 0.35f);
     }
 
     /// <summary>A check box with its label to the right; put several in one <see cref="ToggleGroup"/> for a choice.</summary>
@@ -171,7 +189,7 @@ public static partial class Theme
         handleArea.Stretch(14, 0, 14, 0);
         var handle = MakeRect(handleArea, "Handle").gameObject.AddComponent<Image>();
         handle.sprite = ThemeSprites.Circle;
-        handle.rectTransform.sizeDelta = new Vector2(28, 0);
+        handle.rectTransform.sizeDelta = new Vector2(28, -4);
         var s = root.gameObject.AddComponent<Slider>();
         s.fillRect = fill.rectTransform;
         s.handleRect = handle.rectTransform;
@@ -234,7 +252,7 @@ public static partial class Theme
         arrow.rectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(26, 26));
 
         // The list shown when open: a panel with a clipped, scrollable column of items.
-        var template = MakePanel(img.transform, "Template", Hex(0x12151C, 0.98f));
+        var template = MakePanel(img.transform, "Template", Hex(0x12151C));
         template.rectTransform.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(0, -4), new Vector2(0, 4 * RowHeight + 12));
         var viewport = MakeRect(template.transform, "Viewport");
         viewport.Stretch(6, 6, 6, 6);
@@ -312,20 +330,26 @@ public static partial class Theme
         row.spacing = spacing;
         row.childControlWidth = false;
         row.childForceExpandWidth = false;
+        row.childControlHeight = false;
+        row.childForceExpandHeight = false;
         row.childAlignment = TextAnchor.MiddleLeft;
         return row;
     }
 
-    /// <summary>Slides a panel in from below and fades it ("Show"), and back out ("Hide"), over <see cref="AnimTime"/> at speed 1.</summary>
+    /// <summary>
+    /// Slides a panel in from below and fades it ("Show"), and back out ("Hide"). The clips last
+    /// one second, so a panel played at speed 1/t takes t seconds; the animator starts at speed
+    /// 1/<see cref="AnimTime"/>.
+    /// </summary>
     public static Animator AddShowHide(GameObject panel, Vector2 shownPosition, float slide = 40f, bool byParameter = false)
     {
         var below = shownPosition - new Vector2(0, slide);
         var show = new AnimationClip("Show")
-            .AnchoredPosition("", Easing.EaseOut, (0f, below), (AnimTime, shownPosition))
-            .Alpha("", Easing.EaseOut, (0f, 0f), (AnimTime, 1f));
+            .AnchoredPosition("", Easing.EaseOut, (0f, below), (1f, shownPosition))
+            .Alpha("", Easing.EaseOut, (0f, 0f), (1f, 1f));
         var hide = new AnimationClip("Hide")
-            .AnchoredPosition("", Easing.EaseIn, (0f, shownPosition), (AnimTime, below))
-            .Alpha("", Easing.EaseIn, (0f, 1f), (AnimTime, 0f));
+            .AnchoredPosition("", Easing.EaseIn, (0f, shownPosition), (1f, below))
+            .Alpha("", Easing.EaseIn, (0f, 1f), (1f, 0f));
         var anim = panel.AddComponent<Animator>();
         if (byParameter) anim.controller = AnimatorController.ShowHide(show, hide);
         else
@@ -336,6 +360,7 @@ public static partial class Theme
             anim.controller = c;
         }
         anim.updateMode = AnimatorUpdateMode.UnscaledTime;
+        anim.speed = 1f / AnimTime;
         // A parameter-driven panel starts hidden: at the end of its "Hide" state.
         if (byParameter) anim.PlayAt("Hide", 1f);
         return anim;

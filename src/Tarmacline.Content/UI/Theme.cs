@@ -53,7 +53,7 @@ public static partial class Theme
         highlightedColor = PanelHover,
         pressedColor = AccentDeep,
         selectedColor = Hex(0x3A3322),
-        disabledColor = Hex(0x1A1D24, 0.7f),
+        disabledColor = Hex(0x262B35, 0.85f),
         colorMultiplier = 1f,
         fadeDuration = 0.08f,
     };

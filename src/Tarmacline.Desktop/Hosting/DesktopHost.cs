@@ -43,8 +43,14 @@ public sealed class DesktopHost : IDisposable
     {
         Open();
         GameContent();
-        StartScene();
         bool shot = _options.Screenshot is not null;
+        if (!StartScene() && shot)
+        {
+            // A picture of some other scene would pass for the one asked for.
+            Console.Error.WriteLine($"There is no scene called '{_options.Scene}'; no screenshot taken.");
+            Engine.Shutdown();
+            return 3;
+        }
         int exit = 0;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
@@ -70,17 +76,19 @@ public sealed class DesktopHost : IDisposable
         PlayerPrefs.Use(new FilePreferenceBackend(Path.Combine(Application.persistentDataPath, "prefs.json")));
 
         bool capture = _options.Screenshot is not null;
+        bool vsync = _options.VSync && !capture;
         var flags = ConfigFlags.ResizableWindow;
-        if (!capture) flags |= ConfigFlags.VSyncHint;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, "Tarmacline");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
         _open = true;
-        _appliedVsync = capture ? 0 : 1;
-        if (capture) QualitySettings.vSyncCount = 0;
+        _appliedVsync = vsync ? 1 : 0;
+        QualitySettings.vSyncCount = _appliedVsync;
 
+        _overlay.Visible = _options.Overlay;
         _fonts = new FontSystem();
         FontMetrics.Current = _fonts;
         _renderer = new SceneRenderer(_stats);
@@ -98,17 +106,24 @@ public sealed class DesktopHost : IDisposable
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
-    private static void GameContent() => Tarmacline.Content.GameContent.Install();
-
-    /// <summary>Loads the scene from the command line, else "Start", else a plain title card.</summary>
-    public void StartScene()
+    private static void GameContent()
     {
+        // A faulty installer costs its own content, not the whole program.
+        try { Tarmacline.Content.GameContent.Install(); }
+        catch (Exception e) { Debug.LogException(e); }
+    }
+
+    /// <summary>Loads the scene from the command line, else "Start", else a plain title card; false when the named scene does not exist.</summary>
+    public bool StartScene()
+    {
+        bool found = true;
         string? name = _options.Scene;
         if (_options.Race is not null) name = Tarmacline.Content.Races.DirectRace.Register(_options.Race);
         else if (name is not null && !SceneManager.IsRegistered(name))
         {
             Debug.LogError($"There is no scene called '{name}'. Known scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
             name = null;
+            found = false;
         }
         if (name is null)
         {
@@ -120,6 +135,7 @@ public sealed class DesktopHost : IDisposable
             }
         }
         SceneManager.LoadSceneAsync(name);
+        return found;
     }
 
     /// <summary>One frame of <paramref name="dt"/> seconds; with a path, the drawn frame is saved as a PNG before it is shown.</summary>
@@ -162,7 +178,7 @@ public sealed class DesktopHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         _renderer!.RenderCameras(w, h);
         _ui!.DrawQueued(w, h);
-        _overlay.Draw(_stats, _lastDelta);
+        _overlay.Draw(_stats, _lastDelta, w);
         Rlgl.DrawRenderBatchActive();
         ScreenCapture.FrameDrawn = true;
     }

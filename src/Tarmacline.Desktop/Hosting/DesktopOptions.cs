@@ -16,12 +16,18 @@ public sealed record DesktopOptions
     /// <summary>Frames to draw before the screenshot is taken and the program ends.</summary>
     public int Frames { get; init; } = 1;
     public bool Help { get; init; }
+    /// <summary>Wait for the display's refresh; off for measuring.</summary>
+    public bool VSync { get; init; } = true;
+    /// <summary>Start with the frame-time overlay shown (F3 toggles it).</summary>
+    public bool Overlay { get; init; }
 
     public const string Usage =
-        "usage: Tarmacline [--windowed] [--width N] [--height N] [--data-dir DIR] [--scene NAME]\n" +
+        "usage: Tarmacline [--windowed] [--width N] [--height N] [--no-vsync] [--overlay] [--data-dir DIR] [--scene NAME]\n" +
         "                  [--race ID] [--screenshot FILE.png [--frames N]]\n" +
         "  --windowed         start in a window even when full screen was chosen\n" +
         "  --width/--height   window size in pixels (default 1280x720)\n" +
+        "  --no-vsync         do not wait for the display's refresh\n" +
+        "  --overlay          show the frame-time overlay (F3 toggles it)\n" +
         "  --data-dir DIR     folder for save data, pictures and the log\n" +
         "  --scene NAME       start in the named scene\n" +
         "  --race ID          start straight in the race with this id\n" +
@@ -43,6 +49,8 @@ public sealed record DesktopOptions
             switch (a)
             {
                 case "--windowed": o = o with { Windowed = true }; break;
+                case "--no-vsync": o = o with { VSync = false }; break;
+                case "--overlay": o = o with { Overlay = true }; break;
                 case "-h" or "--help": o = o with { Help = true }; break;
                 case "--width" or "--height" or "--frames":
                 {

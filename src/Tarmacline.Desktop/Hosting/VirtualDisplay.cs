@@ -35,7 +35,8 @@ public sealed partial class VirtualDisplay : IDisposable
         }
         for (int n = 90; n < 140; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            // A lock of a live server means the number is taken; a dead server's lock Xvfb clears itself.
+            if (LockHolderAlive(n)) continue;
             var psi = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{n}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
             var p = Process.Start(psi);
@@ -45,13 +46,37 @@ public sealed partial class VirtualDisplay : IDisposable
             p.BeginErrorReadLine();
             p.BeginOutputReadLine();
             var sw = Stopwatch.StartNew();
-            while (sw.ElapsedMilliseconds < 5000 && !p.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(10);
-            if (!p.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay($":{n}", p);
+            while (sw.ElapsedMilliseconds < 5000 && !p.HasExited && !Ready(n, p.Id)) Thread.Sleep(10);
+            if (!p.HasExited && Ready(n, p.Id)) return new VirtualDisplay($":{n}", p);
             try { if (!p.HasExited) p.Kill(); } catch (InvalidOperationException) { }
             p.Dispose();
         }
         problem = "could not start Xvfb on any display from :90 to :139";
         return null;
+    }
+
+    private static bool Ready(int n, int pid) => File.Exists($"/tmp/.X11-unix/X{n}") && LockPid(n) == pid;
+
+    private static int? LockPid(int n)
+    {
+        try { return int.TryParse(File.ReadAllText($"/tmp/.X{n}-lock").Trim(), out int pid) ? pid : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    private static bool LockHolderAlive(int n)
+    {
+        if (!File.Exists($"/tmp/.X{n}-lock")) return false;
+        var pid = LockPid(n);
+        if (pid is null) return true;
+        try
+        {
+            using var p = Process.GetProcessById(pid.Value);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Makes this display the one native code in this process sees (the runtime keeps its own copy of the environment).</summary>
@@ -60,6 +85,9 @@ public sealed partial class VirtualDisplay : IDisposable
         Environment.SetEnvironmentVariable("DISPLAY", Name);
         if (!OperatingSystem.IsWindows()) SetEnv("DISPLAY", Name, 1);
     }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Kill(int pid, int signal);
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int SetEnv(string name, string value, int overwrite);
@@ -80,7 +108,12 @@ public sealed partial class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (_xvfb is null) return;
-        try { if (!_xvfb.HasExited) { _xvfb.Kill(); _xvfb.WaitForExit(2000); } }
+        try
+        {
+            // A polite stop lets Xvfb remove its lock and socket; a kill would leave them behind.
+            if (!_xvfb.HasExited && !OperatingSystem.IsWindows()) Kill(_xvfb.Id, 15);
+            if (!_xvfb.WaitForExit(3000)) { _xvfb.Kill(); _xvfb.WaitForExit(2000); }
+        }
         catch (InvalidOperationException) { }
         _xvfb.Dispose();
         _xvfb = null;

@@ -9,12 +9,14 @@ internal sealed class FrameOverlay
 
     public bool Visible { get; set; }
 
-    public void Draw(FrameStats stats, float frameSeconds)
+    public void Draw(FrameStats stats, float frameSeconds, int screenWidth)
     {
         _smoothedMs += (frameSeconds * 1000.0 - _smoothedMs) * 0.1;
         if (!Visible) return;
         string text = $"{Raylib.GetFPS()} fps  {_smoothedMs:F1} ms\n{stats.DrawCalls} draw calls\n{stats.Triangles:N0} triangles";
-        Raylib.DrawRectangle(8, 8, 200, 62, new Raylib_cs.Color(0, 0, 0, 160));
-        Raylib.DrawText(text, 16, 14, 16, new Raylib_cs.Color(140, 255, 140, 255));
+        // Top-right, where game screens rarely keep anything.
+        int x = screenWidth - 208;
+        Raylib.DrawRectangle(x, 8, 200, 62, new Raylib_cs.Color(0, 0, 0, 190));
+        Raylib.DrawText(text, x + 8, 14, 16, new Raylib_cs.Color(140, 255, 140, 255));
     }
 }

@@ -6,13 +6,18 @@ namespace Tarmacline.Desktop.Rendering;
 
 /// <summary>
 /// A mesh on the GPU. raylib indexes with 16 bits, so a mesh of more than 65 535 vertices is cut
-/// into several parts, each with its own vertices.
+/// into several parts, each with its own vertices. Large meshes (a track, a ground) are also cut
+/// into parts by area, so the parts out of view are not drawn.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private const int MaxPartVertices = 65535;
+    /// <summary>Above this many triangles a mesh is cut by area into parts of about <see cref="TargetPartTriangles"/>.</summary>
+    private const int SplitTriangles = 8192, TargetPartTriangles = 4096;
 
     public readonly List<Raylib_cs.Mesh> Parts = new();
+    /// <summary>Object-space bounding sphere of each part.</summary>
+    public readonly List<(Vector3 center, float radius)> PartBounds = new();
     public int Revision = int.MinValue;
     public int SourceKey;
     public int LastUsedFrame;
@@ -43,6 +48,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         Triangles = tris.Length / 3;
         if (n == 0 || tris.Length < 3) return;
 
+        if (Triangles > SplitTriangles)
+        {
+            SplitByArea(pos, tris, nrm, uv, uv2, col);
+            return;
+        }
         if (n <= MaxPartVertices)
         {
             var all = new int[n];
@@ -51,6 +61,44 @@ internal sealed unsafe class GpuMesh : IDisposable
             return;
         }
         // Split by triangles, remapping the vertices each part uses.
+        AddRemapped(tris, pos, nrm, uv, uv2, col);
+    }
+
+    /// <summary>Sorts triangles into a grid over the mesh's two widest axes, one part per cell (split further past 65 535 vertices).</summary>
+    private void SplitByArea(Vector3[] pos, int[] tris, Vector3[] nrm, Vector2[]? uv, Vector2[]? uv2, Color32[]? col)
+    {
+        var min = pos[0];
+        var max = pos[0];
+        foreach (var p in pos) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
+        var size = max - min;
+        // The two widest axes span the grid.
+        var axes = new[] { 0, 1, 2 }.OrderByDescending(a => a == 0 ? size.X : a == 1 ? size.Y : size.Z).ToArray();
+        int a0 = axes[0], a1 = axes[1];
+        int cellsPerSide = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(Triangles / (float)TargetPartTriangles)));
+        var cells = new Dictionary<int, List<int>>();
+        int count = tris.Length - tris.Length % 3;
+        for (int i = 0; i < count; i += 3)
+        {
+            if ((uint)tris[i] >= (uint)pos.Length || (uint)tris[i + 1] >= (uint)pos.Length || (uint)tris[i + 2] >= (uint)pos.Length) continue;
+            var c = (pos[tris[i]] + pos[tris[i + 1]] + pos[tris[i + 2]]) / 3f;
+            int cx = Cell(c, min, size, a0, cellsPerSide), cz = Cell(c, min, size, a1, cellsPerSide);
+            int key = cz * cellsPerSide + cx;
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
+            list.Add(tris[i]); list.Add(tris[i + 1]); list.Add(tris[i + 2]);
+        }
+        foreach (var list in cells.Values) AddRemapped(list.ToArray(), pos, nrm, uv, uv2, col);
+    }
+
+    private static int Cell(Vector3 p, Vector3 min, Vector3 size, int axis, int n)
+    {
+        float extent = axis == 0 ? size.X : axis == 1 ? size.Y : size.Z;
+        float v = axis == 0 ? p.X - min.X : axis == 1 ? p.Y - min.Y : p.Z - min.Z;
+        return extent <= 0f ? 0 : Math.Clamp((int)(v / extent * n), 0, n - 1);
+    }
+
+    /// <summary>Uploads a list of triangles as parts with their own vertices (several if they use more than 65 535).</summary>
+    private void AddRemapped(int[] tris, Vector3[] pos, Vector3[] nrm, Vector2[]? uv, Vector2[]? uv2, Color32[]? col)
+    {
         int start = 0;
         while (start + 2 < tris.Length)
         {
@@ -103,6 +151,10 @@ internal sealed unsafe class GpuMesh : IDisposable
             int v = indices[i];
             ix[i - from] = (ushort)((uint)v < (uint)vc ? v : 0);
         }
+        var pmin = pos[verts[0]];
+        var pmax = pmin;
+        for (int i = 1; i < vc; i++) { pmin = Vector3.Min(pmin, pos[verts[i]]); pmax = Vector3.Max(pmax, pos[verts[i]]); }
+        PartBounds.Add(((pmin + pmax) / 2f, (pmax - pmin).Length() / 2f));
         Raylib.UploadMesh(ref mesh, false);
         // The GPU holds the data now. raylib draws indexed only while the index pointer is set,
         // so that copy stays; the others are not needed for drawing.
@@ -136,5 +188,6 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         foreach (var p in Parts) Raylib.UnloadMesh(p);
         Parts.Clear();
+        PartBounds.Clear();
     }
 }

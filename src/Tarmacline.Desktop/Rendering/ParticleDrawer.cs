@@ -72,6 +72,35 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>A soft glow where the sun is, far away along <paramref name="towardsSun"/>; depth-tested so hills hide it.</summary>
+    public void DrawSun(PCamera cam, Vector3 towardsSun, PColor color)
+    {
+        var eye = cam.transform.position;
+        float far = cam.farClipPlane * 0.9f;
+        var centre = eye + towardsSun * far;
+        var right = cam.transform.right;
+        var up = cam.transform.up;
+        float glow = far * 0.12f, core = far * 0.018f;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_dot.Id);
+        Rlgl.Begin(DrawQuads);
+        foreach (var (size, alpha) in new[] { (glow, 0.18f), (core, 1f) })
+        {
+            Rlgl.Color4ub(SceneRenderer.Byte(color.r), SceneRenderer.Byte(color.g), SceneRenderer.Byte(color.b), SceneRenderer.Byte(alpha));
+            Corner(centre - right * size - up * size, 0, 0);
+            Corner(centre + right * size - up * size, 1, 0);
+            Corner(centre + right * size + up * size, 1, 1);
+            Corner(centre - right * size + up * size, 0, 1);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetTexture(0);
+        _stats.DrawCalls++;
+    }
+
     private static void Corner(Vector3 p, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);

@@ -87,8 +87,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
+                // The sky is drawn after the opaque surfaces, only where they left the far depth.
                 ClearDepthOnly();
-                DrawSky(cam, aspect);
                 break;
             case CameraClearFlags.SolidColor:
                 Rlgl.ClearColor(Byte(cam.backgroundColor.r), Byte(cam.backgroundColor.g), Byte(cam.backgroundColor.b), Byte(cam.backgroundColor.a));
@@ -117,6 +117,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableColorBlend();
         DrawOpaque();
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect, view, proj);
         Rlgl.EnableColorBlend();
         DrawBlended();
         Rlgl.DisableBackfaceCulling();
@@ -155,38 +156,73 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void DrawSky(PCamera cam, float aspect)
+    private const int SkyColumns = 24, SkyRows = 16;
+    private readonly Raylib_cs.Color[] _skyColors = new Raylib_cs.Color[(SkyColumns + 1) * (SkyRows + 1)];
+
+    /// <summary>
+    /// The sky as a screen-covering grid at the far plane, its gradient worked out per grid point
+    /// on the CPU so the pixels only blend vertex colours (a shaded full-screen pass is costly on
+    /// software renderers); the sun is a soft additive sprite on top.
+    /// </summary>
+    private void DrawSky(PCamera cam, float aspect, in Matrix4x4 view, in Matrix4x4 proj)
     {
-        var sky = _shaders.Sky;
         var t = cam.transform;
-        float tanY = MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
-        var sun = RenderSettings.ActiveSun;
+        Vector3 right = t.right, up = t.up, forward = t.forward;
+        float tanY = cam.orthographic ? 0.001f : MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
+        float tanX = tanY * aspect;
+        var top = RenderSettings.skyColorTop;
+        var horizon = RenderSettings.skyColorHorizon;
+        var bottom = RenderSettings.skyColorBottom;
+        for (int r = 0; r <= SkyRows; r++)
+            for (int c = 0; c <= SkyColumns; c++)
+            {
+                float nx = c / (float)SkyColumns * 2f - 1f, ny = r / (float)SkyRows * 2f - 1f;
+                var dir = Vector3.Normalize(forward + right * (nx * tanX) + up * (ny * tanY));
+                float e = dir.Y;
+                var col = e >= 0f ? PColor.Lerp(horizon, top, MathF.Pow(e, 0.6f)) : PColor.Lerp(horizon, bottom, MathF.Pow(-e, 0.4f));
+                col.a = 1f;
+                _skyColors[r * (SkyColumns + 1) + c] = ToRl(col);
+            }
+
+        // The grid is given in clip space: both matrices go to identity for it and come back after.
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginShaderMode(sky.Shader);
-        sky.Set("camRight", t.right);
-        sky.Set("camUp", t.up);
-        sky.Set("camForward", t.forward);
-        sky.Set("tanHalf", cam.orthographic ? new Vector2(0.001f * aspect, 0.001f) : new Vector2(tanY * aspect, tanY));
-        sky.Set("skyTop", Rgb(RenderSettings.skyColorTop));
-        sky.Set("skyHorizon", Rgb(RenderSettings.skyColorHorizon));
-        sky.Set("skyBottom", Rgb(RenderSettings.skyColorBottom));
-        sky.Set("sunDir", sun is null ? Vector3.UnitY : -sun.transform.forward);
-        sky.Set("sunColor", sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity);
-        sky.Set("sunDisc", RenderSettings.skySunDisc && sun is not null && !RenderSettings.nightMode ? 1f : 0f);
-        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(Textures.White.Id);
         Rlgl.Begin(DrawQuads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex2f(-1, -1);
-        Rlgl.Vertex2f(1, -1);
-        Rlgl.Vertex2f(1, 1);
-        Rlgl.Vertex2f(-1, 1);
+        for (int r = 0; r < SkyRows; r++)
+            for (int c = 0; c < SkyColumns; c++)
+            {
+                SkyVertex(c, r);
+                SkyVertex(c + 1, r);
+                SkyVertex(c + 1, r + 1);
+                SkyVertex(c, r + 1);
+            }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        var sun = RenderSettings.ActiveSun;
+        if (RenderSettings.skySunDisc && sun is not null && !RenderSettings.nightMode && !cam.orthographic)
+            _particles.DrawSun(cam, -sun.transform.forward, sun.color * Math.Clamp(sun.intensity, 0f, 1.5f));
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Stats.DrawCalls++;
-        Stats.Triangles += 2;
+        Stats.Triangles += SkyRows * SkyColumns * 2;
+    }
+
+    private void SkyVertex(int c, int r)
+    {
+        var k = _skyColors[r * (SkyColumns + 1) + c];
+        Rlgl.Color4ub(k.R, k.G, k.B, 255);
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        // At the far plane, so it fills only what the opaque surfaces left empty.
+        Rlgl.Vertex3f(c / (float)SkyColumns * 2f - 1f, r / (float)SkyRows * 2f - 1f, 1f);
     }
 
     private const int DrawQuads = 7;
@@ -333,15 +369,34 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
+    private readonly List<(int start, int count, float distance)> _runs = new();
+
+    /// <summary>
+    /// Draws the opaque list in runs of one mesh and material (instanced when long enough),
+    /// nearest run first so hidden pixels fail the depth test before they are shaded.
+    /// </summary>
     private void DrawOpaque()
     {
-        PMaterial? bound = null;
-        GpuProgram? boundProgram = null;
+        _runs.Clear();
         for (int i = 0; i < _opaque.Count;)
         {
             var it = _opaque[i];
             int run = 1;
-            while (i + run < _opaque.Count && ReferenceEquals(_opaque[i + run].Mesh, it.Mesh) && ReferenceEquals(_opaque[i + run].Material, it.Material)) run++;
+            float near = it.Distance;
+            while (i + run < _opaque.Count && ReferenceEquals(_opaque[i + run].Mesh, it.Mesh) && ReferenceEquals(_opaque[i + run].Material, it.Material))
+            {
+                near = MathF.Min(near, _opaque[i + run].Distance);
+                run++;
+            }
+            _runs.Add((i, run, near));
+            i += run;
+        }
+        _runs.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+        PMaterial? bound = null;
+        GpuProgram? boundProgram = null;
+        foreach (var (i, run, _) in _runs)
+        {
+            var it = _opaque[i];
             var kind = SurfaceKinds.Of(it.Material);
             bool instance = run >= 3 && kind is SurfaceKind.Lit or SurfaceKind.Unlit;
             var program = instance ? ProgramFor(it.Material, true) : it.Program;
@@ -366,7 +421,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 for (int k = 0; k < run; k++) DrawItemNow(_opaque[i + k], program);
             }
-            i += run;
         }
     }
 
@@ -386,8 +440,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawItemNow(in DrawItem it, GpuProgram program)
     {
         var t = Matrix4x4.Transpose(it.World);
-        foreach (var part in it.Mesh.Parts)
+        var parts = it.Mesh.Parts;
+        float scale = parts.Count > 1 ? ViewMath.MaxScale(it.World) : 1f;
+        for (int i = 0; i < parts.Count; i++)
         {
+            var part = parts[i];
+            if (parts.Count > 1)
+            {
+                var (c, r) = it.Mesh.PartBounds[i];
+                if (!ViewMath.SphereVisible(_planes, Vector3.Transform(c, it.World), r * scale + 0.01f)) continue;
+            }
             Raylib.DrawMesh(part, program.Material, t);
             Stats.DrawCalls++;
             Stats.Triangles += part.TriangleCount;
@@ -412,7 +474,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 p.Set("smoothness", Smoothness(m, 0.85f));
                 break;
             case SurfaceKind.Lit:
-                p.Set("smoothness", Smoothness(m, 0.15f));
+                p.Set("smoothness", Smoothness(m, 0f));
                 break;
         }
     }

@@ -12,9 +12,8 @@ internal sealed class ShaderLibrary : IDisposable
         LitInstanced = new GpuProgram("Lit+inst", inst(ShaderSources.MeshVertex), ShaderSources.LitFragment, true);
         Unlit = new GpuProgram("Unlit", ShaderSources.MeshVertex, ShaderSources.UnlitFragment, false);
         UnlitInstanced = new GpuProgram("Unlit+inst", inst(ShaderSources.MeshVertex), ShaderSources.UnlitFragment, true);
-        CarBody = new GpuProgram("CarBody", ShaderSources.MeshVertex, ShaderSources.CarBodyFragment, false);
+        CarBody = new GpuProgram("CarBody", ShaderSources.MeshVertex.Replace("#version 330\n", "#version 330\n#define OBJECT_SPACE\n", StringComparison.Ordinal), ShaderSources.CarBodyFragment, false);
         Shadow = new GpuProgram("Shadow", ShaderSources.MeshVertex, ShaderSources.ShadowFragment, false);
-        Sky = new GpuProgram("Sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, false);
         foreach (var p in All)
             if (!p.Valid) Debug.LogError($"The {p.Name} shader did not compile; its surfaces draw with the default shader");
     }
@@ -25,9 +24,7 @@ internal sealed class ShaderLibrary : IDisposable
     public GpuProgram UnlitInstanced { get; }
     public GpuProgram CarBody { get; }
     public GpuProgram Shadow { get; }
-    public GpuProgram Sky { get; }
-
-    public IEnumerable<GpuProgram> All => new[] { Lit, LitInstanced, Unlit, UnlitInstanced, CarBody, Shadow, Sky };
+    public IEnumerable<GpuProgram> All => new[] { Lit, LitInstanced, Unlit, UnlitInstanced, CarBody, Shadow };
 
     public void Dispose()
     {

@@ -11,7 +11,6 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec2 vertexTexCoord2;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         #ifdef INSTANCED
@@ -24,11 +23,13 @@ internal static class ShaderSources
         uniform vec4 uvTransform;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
-        out vec2 fragTexCoord2;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #ifdef OBJECT_SPACE
+        // The car body's scratch zones are laid out on the body itself.
         out vec3 fragObjPosition;
         out vec3 fragObjNormal;
+        #endif
         void main()
         {
         #ifdef INSTANCED
@@ -42,10 +43,11 @@ internal static class ShaderSources
         #endif
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragTexCoord2 = vertexTexCoord2;
             fragColor = vertexColor;
+        #ifdef OBJECT_SPACE
             fragObjPosition = vertexPosition;
             fragObjNormal = vertexNormal;
+        #endif
         }
         """;
 
@@ -64,7 +66,7 @@ internal static class ShaderSources
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
 
-        vec3 pointLights(vec3 p, vec3 n, vec3 v, float gloss, inout vec3 spec)
+        vec3 pointLights(vec3 p, vec3 n, vec3 v, float gloss, inout vec3 highlight)
         {
             vec3 sum = vec3(0.0);
             for (int i = 0; i < lightCount; i++)
@@ -74,7 +76,9 @@ internal static class ShaderSources
                 float range = lightPosRange[i].w;
                 if (dist >= range) continue;
                 vec3 l = d / max(dist, 1e-4);
-                float att = 1.0 - dist / range;
+                // Smooth to zero at the range, nearly flat close to the lamp.
+                float q = dist / range;
+                float att = clamp(1.0 - q * q, 0.0, 1.0);
                 att *= att;
                 float cone = lightColorCone[i].w;
                 if (cone > -1.5)
@@ -85,7 +89,7 @@ internal static class ShaderSources
                 vec3 col = lightColorCone[i].rgb * att;
                 sum += col * max(dot(n, l), 0.0);
                 vec3 h = normalize(l + v);
-                spec += col * pow(max(dot(n, h), 0.0), gloss);
+                highlight += col * pow(max(dot(n, h), 0.0), gloss);
             }
             return sum;
         }
@@ -113,9 +117,12 @@ internal static class ShaderSources
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
             float gloss = mix(8.0, 96.0, smoothness);
-            vec3 spec = sunColor * pow(max(dot(n, normalize(sunDir + v)), 0.0), gloss) * step(0.0, dot(n, sunDir));
-            vec3 light = ambient + sunColor * max(dot(n, sunDir), 0.0) + pointLights(fragPosition, n, v, gloss, spec);
-            vec3 col = albedo.rgb * light + spec * smoothness * 0.5;
+            vec3 highlight = vec3(0.0);
+            // Matte surfaces (roads, ground, most scenery) skip the highlight.
+            if (smoothness > 0.0) highlight = sunColor * pow(max(dot(n, normalize(sunDir + v)), 0.0), gloss) * step(0.0, dot(n, sunDir));
+            vec3 light = ambient + sunColor * max(dot(n, sunDir), 0.0);
+            if (lightCount > 0) light += pointLights(fragPosition, n, v, gloss, highlight);
+            vec3 col = albedo.rgb * light + highlight * smoothness * 0.5;
             finalColor = vec4(applyFog(col, fragPosition), albedo.a);
         }
         """;
@@ -137,28 +144,32 @@ internal static class ShaderSources
         uniform vec3 scratch;
         uniform float smoothness;
         out vec4 finalColor;
-        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float hash(vec2 p) { p = fract(p * vec2(0.1031, 0.1030)); p += dot(p, p.yx + 33.33); return fract((p.x + p.y) * p.x); }
         void main()
         {
             vec4 livery = texture(texture0, fragTexCoord);
             vec3 paint = baseColor.rgb * livery.rgb * fragColor.rgb;
-            vec3 on = normalize(fragObjNormal);
-            float zone = scratch.x * smoothstep(0.3, 0.7, on.x) + scratch.y * smoothstep(0.3, 0.7, -on.x) + scratch.z * smoothstep(0.3, 0.7, -on.z);
-            // Thin streaks along the body (scraping runs front to back), broken up by a coarse mask.
-            vec2 q = vec2(fragObjPosition.z * 3.0, fragObjPosition.y * 60.0);
-            float streak = step(0.72, hash(floor(q))) * step(0.35, hash(floor(fragObjPosition.zy * vec2(2.0, 5.0)) + 7.0));
-            float scratched = clamp(zone * streak * 1.5, 0.0, 1.0);
-            paint = mix(paint, vec3(0.78, 0.78, 0.76), scratched);
+            float scratched = 0.0;
+            if (scratch.x + scratch.y + scratch.z > 0.0)
+            {
+                vec3 on = normalize(fragObjNormal);
+                float zone = scratch.x * smoothstep(0.3, 0.7, on.x) + scratch.y * smoothstep(0.3, 0.7, -on.x) + scratch.z * smoothstep(0.3, 0.7, -on.z);
+                // Thin streaks along the body (scraping runs front to back), broken up by a coarse mask.
+                vec2 q = vec2(fragObjPosition.z * 3.0, fragObjPosition.y * 60.0);
+                float streak = step(0.72, hash(floor(q))) * step(0.35, hash(floor(fragObjPosition.zy * vec2(2.0, 5.0)) + 7.0));
+                scratched = clamp(zone * streak * 1.5, 0.0, 1.0);
+                paint = mix(paint, vec3(0.78, 0.78, 0.76), scratched);
+            }
             vec3 n = normalize(fragNormal);
             vec3 v = normalize(viewPos - fragPosition);
             vec3 r = reflect(-v, n);
             vec3 env = mix(skyHorizon, skyTop, clamp(r.y, 0.0, 1.0)) * step(-0.05, r.y) + vec3(0.18) * (1.0 - step(-0.05, r.y));
             float fresnel = 0.06 + 0.6 * pow(1.0 - max(dot(n, v), 0.0), 5.0);
             float gloss = mix(32.0, 400.0, smoothness);
-            vec3 spec = sunColor * pow(max(dot(n, normalize(sunDir + v)), 0.0), gloss) * 2.0 * step(0.0, dot(n, sunDir));
-            vec3 light = ambient + sunColor * max(dot(n, sunDir), 0.0) + pointLights(fragPosition, n, v, gloss, spec);
+            vec3 highlight = sunColor * pow(max(dot(n, normalize(sunDir + v)), 0.0), gloss) * 2.0 * step(0.0, dot(n, sunDir));
+            vec3 light = ambient + sunColor * max(dot(n, sunDir), 0.0) + pointLights(fragPosition, n, v, gloss, highlight);
             float shine = (1.0 - scratched) * (0.35 + 0.65 * smoothness);
-            vec3 col = paint * light + (env * fresnel + spec) * shine;
+            vec3 col = paint * light + (env * fresnel + highlight) * shine;
             finalColor = vec4(applyFog(col, fragPosition), 1.0);
         }
         """;
@@ -203,42 +214,6 @@ internal static class ShaderSources
             float r = length(d);
             float a = (1.0 - smoothstep(0.35, 1.0, r)) * texture(texture0, fragTexCoord).a * baseColor.a;
             finalColor = vec4(baseColor.rgb * 0.0, a * 0.75);
-        }
-        """;
-
-    public const string SkyVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        out vec2 ndc;
-        void main()
-        {
-            ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec2 ndc;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec3 camForward;
-        uniform vec2 tanHalf;
-        uniform vec3 skyTop;
-        uniform vec3 skyHorizon;
-        uniform vec3 skyBottom;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform float sunDisc;
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 dir = normalize(camForward + ndc.x * tanHalf.x * camRight + ndc.y * tanHalf.y * camUp);
-            float e = dir.y;
-            vec3 col = e >= 0.0 ? mix(skyHorizon, skyTop, pow(e, 0.6)) : mix(skyHorizon, skyBottom, pow(-e, 0.4));
-            float s = max(dot(dir, sunDir), 0.0);
-            col += sunDisc * sunColor * (pow(s, 900.0) * 1.5 + pow(s, 24.0) * 0.12);
-            finalColor = vec4(col, 1.0);
         }
         """;
 }

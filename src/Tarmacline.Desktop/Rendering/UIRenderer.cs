@@ -98,8 +98,9 @@ internal sealed class UIRenderer
     {
         if (c.Color.a <= 0f) return;
         var tex = _textures.Get(c.Texture);
-        Rlgl.SetTexture(tex.Id);
+        // rlgl starts a new draw with the default texture when the primitive kind changes, so the texture is set after Begin.
         Rlgl.Begin(DrawQuads);
+        Rlgl.SetTexture(tex.Id);
         Color(c.Color);
         var uv = c.Uv;
         // Corners go in bottom-left, top-left, top-right, bottom-right order (raylib's own quad order).
@@ -116,8 +117,8 @@ internal sealed class UIRenderer
     {
         if (c.Vertices is null || c.Uvs is null || c.Color.a <= 0f) return;
         var tex = _textures.Get(c.Texture);
-        Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawTriangles);
+        Rlgl.SetTexture(tex.Id);
         Color(c.Color);
         for (int i = 0; i + 2 < c.Vertices.Length && i + 2 < c.Uvs.Length; i += 3)
         {

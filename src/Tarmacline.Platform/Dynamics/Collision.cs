@@ -17,7 +17,7 @@ public class Collision
     }
 
     /// <summary>The other collider.</summary>
-    public Collider collider { get; }
+    public Collider collider { get; internal set; }
     public GameObject gameObject => collider.gameObject;
     public Transform transform => collider.transform;
 

@@ -9,6 +9,15 @@ internal sealed class ContactRecord
         ForB = new Collision(a);
     }
 
+    /// <summary>Reuses a record for a new pair.</summary>
+    public void Reset(Collider a, Collider b)
+    {
+        ForA.collider = b;
+        ForB.collider = a;
+        Stamp = 0;
+        Entered = false;
+    }
+
     /// <summary>Delivered to the first collider's side: its <c>collider</c> is the second.</summary>
     public readonly Collision ForA;
     public readonly Collision ForB;

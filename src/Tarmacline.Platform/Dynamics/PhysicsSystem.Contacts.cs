@@ -20,6 +20,8 @@ public sealed partial class PhysicsSystem
     private readonly List<(Collider a, Collider b, EventKind kind)> _triggerEvents = new();
     private readonly List<Behaviour> _receivers = new();
     private int _stamp;
+    private readonly Stack<ContactRecord> _spareRecords = new();
+    private readonly List<ContactRecord> _releasing = new();
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -66,7 +68,12 @@ public sealed partial class PhysicsSystem
             var pair = new ColliderPair(c1, c2);
             if (!_contacts.TryGetValue(pair, out var record))
             {
-                record = new ContactRecord(pair.A, pair.B);
+                if (_spareRecords.TryPop(out var spare))
+                {
+                    spare.Reset(pair.A, pair.B);
+                    record = spare;
+                }
+                else record = new ContactRecord(pair.A, pair.B);
                 _contacts.Add(pair, record);
             }
             if (record.Stamp != _stamp) record.BeginStep(_stamp);
@@ -93,7 +100,11 @@ public sealed partial class PhysicsSystem
                 _ended.Add(pair);
             }
         }
-        foreach (var pair in _ended) _contacts.Remove(pair);
+        foreach (var pair in _ended)
+        {
+            // The exit report still goes out this step; the record is reused from the next.
+            if (_contacts.Remove(pair, out var gone)) _releasing.Add(gone);
+        }
 
         foreach (var pair in _triggersNow)
             _triggerEvents.Add((pair.A, pair.B, _triggersPrev.Contains(pair) ? EventKind.Stay : EventKind.Enter));
@@ -139,6 +150,9 @@ public sealed partial class PhysicsSystem
             Deliver(b, a, kind);
         }
         _triggerEvents.Clear();
+
+        foreach (var r in _releasing) _spareRecords.Push(r);
+        _releasing.Clear();
     }
 
     private void Deliver(Collider self, Collision report, EventKind kind)

@@ -40,7 +40,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
         _world = new World
         {
             SolveMode = SolveMode.Deterministic,
-            AllowDeactivation = false,
+            // Deactivation stays on so static bodies sleep (awake, every static triangle is
+            // re-boxed each step); dynamic bodies are kept awake one by one instead.
             Gravity = Physics.gravity.ToJ(),
         };
         _innerFilter = _world.NarrowPhaseFilter;
@@ -109,7 +110,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
             for (int i = 0; i < _bodies.Count; i++)
             {
                 var rb = _bodies[i];
-                // A body placed since its last step is drawn where it was placed.
+                // A body placed by code since the last step has no simulated poses to blend yet.
                 if (rb.interpolation != RigidbodyInterpolation.Interpolate || rb._body is null || rb._teleport) continue;
                 rb._showingInterpolated = true;
                 rb.transform.SetPositionAndRotation(
@@ -214,6 +215,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
         if (rb._body is not null) return;
         var body = _world.CreateRigidBody();
         body.Damping = (0f, 0f);
+        body.DeactivationTime = TimeSpan.FromDays(3650);
         var t = rb.transform;
         body.Position = (t.position + Vector3.Transform(rb.centerOfMass, t.rotation)).ToJ();
         body.Orientation = t.rotation.ToJ();
@@ -279,6 +281,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
     {
         if (_queue.Count == 0 && _poseDirty.Count == 0 && _jointQueue.Count == 0 && !_structureDirty) return;
 
+        int built = _queue.Count;
         for (int i = 0; i < _queue.Count; i++)
         {
             var c = _queue[i];
@@ -286,6 +289,9 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
             Build(c);
         }
         _queue.Clear();
+        // After a large batch (a track loaded) the tree is as unbalanced as the order the shapes came
+        // in; a few optimisation sweeps make every later ray cast cheaper.
+        if (built >= 64 && _world.DynamicTree.Proxies.Count > 1000) _world.DynamicTree.Optimize(8, 1f, false);
 
         for (int i = 0; i < _poseDirty.Count; i++)
         {

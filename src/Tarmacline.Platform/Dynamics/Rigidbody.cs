@@ -126,7 +126,7 @@ public sealed class Rigidbody : Component
     /// <summary>Pose of the body as last simulated (not the blended pose drawn with interpolation).</summary>
     public Vector3 position
     {
-        get => _body is null ? transform.position : _currPosition;
+        get => _body is null || _teleport ? transform.position : _currPosition;
         set
         {
             transform.position = value;
@@ -136,7 +136,7 @@ public sealed class Rigidbody : Component
 
     public Quaternion rotation
     {
-        get => _body is null ? transform.rotation : _currRotation;
+        get => _body is null || _teleport ? transform.rotation : _currRotation;
         set
         {
             transform.rotation = value;
@@ -160,7 +160,7 @@ public sealed class Rigidbody : Component
         var body = BodyForForces();
         if (body is null) return;
         var impulse = ToImpulse(force, mode).ToJ();
-        body.ApplyImpulse(in impulse, true);
+        body.ApplyImpulse(in impulse, false);
     }
 
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
@@ -173,7 +173,7 @@ public sealed class Rigidbody : Component
         if (body is null) return;
         var impulse = ToImpulse(force, mode).ToJ();
         var at = worldPosition.ToJ();
-        body.ApplyImpulse(in impulse, in at, true);
+        body.ApplyImpulse(in impulse, in at, false);
     }
 
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
@@ -244,6 +244,9 @@ public sealed class Rigidbody : Component
     internal void CaptureCreated(RigidBody body)
     {
         _body = body;
+        // Until the first step the body is drawn where it was placed, not blended from the origin.
+        _prevPosition = _currPosition = transform.position;
+        _prevRotation = _currRotation = transform.rotation;
         body.AffectedByGravity = _useGravity;
         body.EnableCcd = _ccd;
         body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -301,6 +304,9 @@ public sealed class Rigidbody : Component
 
     protected override void OnTransformChanged()
     {
-        if (!PhysicsSystem.s_writingPoses) _teleport = true;
+        if (PhysicsSystem.s_writingPoses) return;
+        // Moved by code: that pose wins over the blended one drawn last frame.
+        _teleport = true;
+        _showingInterpolated = false;
     }
 }

@@ -48,7 +48,12 @@ public static class Engine
     {
         float dt = Time.BeginFrame(realDelta);
         Input.BeginFrame(Time.unscaledDeltaTime);
-        for (int i = 0; i < s_systems.Count; i++) Guard(s_systems[i].FrameStart);
+        for (int i = 0; i < s_systems.Count; i++)
+        {
+            // Called directly rather than through Guard: a method-group delegate per system per frame is garbage.
+            try { s_systems[i].FrameStart(); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
         SceneManager.ProcessPendingLoads();
         Lifecycle.RunPendingStarts();
 

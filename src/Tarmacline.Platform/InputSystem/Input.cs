@@ -78,7 +78,7 @@ public static class Input
         s_prevMouse = s_mouse;
         s_mouse = s_state.MousePosition;
         s_typed = s_state.Typed.ToString();
-        s_padNames = s_state.Pads.Select(p => p.Name).ToArray();
+        if (!SamePadNames()) s_padNames = s_state.Pads.Select(p => p.Name).ToArray();
         UpdateTouch();
 
         foreach (var list in s_axes.Values)
@@ -133,6 +133,16 @@ public static class Input
     public static Vector3 acceleration => Vector3.Zero;
 
     // ---- pads -------------------------------------------------------------------------
+
+    // Rebuilt only when the pads change, so a frame allocates nothing for them.
+    private static bool SamePadNames()
+    {
+        var pads = s_state.Pads;
+        if (pads.Count != s_padNames.Length) return false;
+        for (int i = 0; i < pads.Count; i++)
+            if (pads[i].Name != s_padNames[i]) return false;
+        return true;
+    }
 
     public static string[] GetJoystickNames() => (string[])s_padNames.Clone();
 

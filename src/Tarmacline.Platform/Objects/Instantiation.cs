@@ -77,7 +77,8 @@ internal static class Instantiation
         CopyDeclaredFields(src._transform, dst._transform, typeof(Transform));
         copies.Add((src._transform, dst._transform));
         if (parent is not null) dst._transform.SetParent(parent, false);
-        dst._transform.localPosition = src._transform.localPosition;
+        // A UI rectangle's place comes from its copied anchors, not from the original's parent.
+        if (!dst._transform.KeepsLayout) dst._transform.localPosition = src._transform.localPosition;
         dst._transform.localRotation = src._transform.localRotation;
         dst._transform.localScale = src._transform.localScale;
 

@@ -117,6 +117,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
         var content = itemRt.parent as RectTransform;
         float itemH = itemRt.rect.height;
         Toggle? current = null;
+        var made = new List<Toggle>();
         for (int i = 0; i < options.Count; i++)
         {
             var go = i == 0 ? item.gameObject : Object.Instantiate(item.gameObject, content, false);
@@ -126,6 +127,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             var ap = itemRt.anchoredPosition;
             rt.anchoredPosition = new Vector2(ap.X, ap.Y - itemH * i);
             var toggle = go.GetComponent<Toggle>()!;
+            (go.GetComponent<DropdownItem>() ?? go.AddComponent<DropdownItem>()).owner = this;
             var label = go.GetComponentsInChildren<Text>(true).FirstOrDefault(t => t.name == "Item Label") ?? go.GetComponentInChildren<Text>(true);
             if (label is not null) label.text = options[i].text;
             toggle.SetIsOnWithoutNotify(i == _value);
@@ -133,14 +135,29 @@ public class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler, ICance
             toggle.onValueChanged.RemoveAllListeners();
             toggle.onValueChanged.AddListener(_ => { value = index; Hide(); });
             if (i == _value) current = toggle;
+            made.Add(toggle);
         }
+        // Up and down walk the list only, so the selection cannot wander under it while it is open.
+        for (int i = 0; i < made.Count; i++)
+            made[i].navigation = Navigation.Explicit(up: i > 0 ? made[i - 1] : null, down: i + 1 < made.Count ? made[i + 1] : null);
         if (content is not null)
         {
             // The content holds every item; the list's scroll view shows as many as fit.
             var sd = content.sizeDelta;
             content.sizeDelta = new Vector2(sd.X, itemH * options.Count + MathF.Abs(itemRt.anchoredPosition.Y + itemRt.rect.yMax));
         }
+        FitOnScreen((RectTransform)copy.transform, rootCanvas.rectTransform.screenRect);
         if (current is not null) EventSystem.current?.SetSelectedGameObject(current.gameObject);
+    }
+
+    /// <summary>A list that would run off the bottom of the screen opens upwards when there is more room above.</summary>
+    private void FitOnScreen(RectTransform list, Mathematics.Rect screen)
+    {
+        var r = list.screenRect;
+        var own = rectTransform.screenRect;
+        if (r.yMin >= screen.yMin - 0.5f || own.yMax + r.height > screen.yMax + 0.5f && own.yMin - screen.yMin > screen.yMax - own.yMax) return;
+        var amin = list.anchorMin; var amax = list.anchorMax; var pivot = list.pivot; var pos = list.anchoredPosition;
+        list.Set(new Vector2(amin.X, 1f - amax.Y), new Vector2(amax.X, 1f - amin.Y), new Vector2(pivot.X, 1f - pivot.Y), new Vector2(pos.X, -pos.Y), list.sizeDelta);
     }
 
     private GameObject MakeBlocker(Canvas rootCanvas)

@@ -15,7 +15,7 @@ public class RectTransform : Transform
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _sizeDelta = new(100f, 100f);
     private Vector2 _anchoredPosition;
-    private Vector3 _appliedLocal;
+    [NonSerialized] private Vector3 _appliedLocal;
     [NonSerialized] private Rect _lastRect;
     [NonSerialized] private bool _applying;
 
@@ -152,6 +152,8 @@ public class RectTransform : Transform
     protected override bool KeepsLocalValuesOnReparent => true;
 
     protected override void OnParentChanged() => Apply();
+
+    protected override void OnCloned(Component source) => Apply();
 
     protected override void OnTransformChanged()
     {

@@ -57,9 +57,20 @@ public class Text : Graphic, ILayoutElement
         return _cache;
     }
 
+    [NonSerialized] private (string text, Rect rect, int min, int max, float spacing, bool rich, bool bold, HorizontalWrapMode wrap, IFontMetrics metrics) _fitKey;
+    [NonSerialized] private int _fitSize;
+
     private int BestFitSize()
     {
         var r = rectTransform.rect;
+        var key = (_text, r, resizeTextMinSize, resizeTextMaxSize, lineSpacing, supportRichText, fontStyle == FontStyle.Bold, horizontalOverflow, FontMetrics.Current);
+        if (_fitSize > 0 && _fitKey == key) return _fitSize;
+        _fitKey = key;
+        return _fitSize = SearchBestFit(r);
+    }
+
+    private int SearchBestFit(Rect r)
+    {
         int lo = Math.Max(1, Math.Min(resizeTextMinSize, resizeTextMaxSize)), hi = Math.Max(lo, resizeTextMaxSize);
         // The largest size whose lines fit the rectangle both ways.
         while (lo < hi)
@@ -106,6 +117,14 @@ public class Text : Graphic, ILayoutElement
         float scale = rectTransform.lossyScale.Y;
         float px = size * scale;
         float alpha = c.a / MathF.Max(0.0001f, color.a);
+        if (GetComponent<Shadow>() is { enabled: true } shadow)
+        {
+            var offset = shadow.effectDistance * scale;
+            var sc = shadow.effectColor.WithAlpha(shadow.effectColor.a * alpha);
+            foreach (var (line, topLeft) in PlacedLines())
+                foreach (var run in line.Runs)
+                    list.AddText(run.Text, LocalToScreen(topLeft + new Vector2(run.X, 0f)) + offset, px, sc);
+        }
         foreach (var (line, topLeft) in PlacedLines())
             foreach (var run in line.Runs)
             {

@@ -35,6 +35,13 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
+    protected override void Awake()
+    {
+        base.Awake();
+        // A copy made by Instantiate carries the group reference but is not yet in its list.
+        _group?.RegisterToggle(this);
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();

@@ -44,6 +44,6 @@ internal static class CatalogueFixture
         return races;
     }
 
-    public static RaceInfo Race(string id, RaceType type = RaceType.Racing, float winValue = 0, int price = 0) =>
+    public static RaceInfo MakeRace(string id, RaceType type = RaceType.Racing, float winValue = 0, int price = 0) =>
         new() { name = id, Type = type, WinValue = winValue, Price = price };
 }

@@ -18,7 +18,7 @@ public class CatalogueFlagTests
     public void A_race_is_open_from_the_start_exactly_when_it_is_free(int price, bool owned)
     {
         using var host = new HeadlessHost();
-        var race = CatalogueFixture.Race("free9", RaceType.FreeRide, price: price);
+        var race = MakeRace("free9", RaceType.FreeRide, price: price);
         Assert.Equal(owned, race.IsOwned);
         race.IsOwned = !owned;
         Assert.Equal(owned ? 0 : 1, PlayerPrefs.GetInt("free9_RaceOwned", -1));

@@ -24,14 +24,14 @@ public class RaceRecordTests
     public void The_win_text_names_the_target_of_each_race_type(RaceType type, float value, bool mph, string expected)
     {
         using var host = new HeadlessHost();
-        Assert.Equal(expected, CatalogueFixture.Race("r1a", type, value).WinText(mph));
+        Assert.Equal(expected, MakeRace("r1a", type, value).WinText(mph));
     }
 
     [Fact]
     public void The_win_text_follows_the_speed_unit_setting()
     {
         using var host = new HeadlessHost();
-        var race = CatalogueFixture.Race("r2a", RaceType.MaxSpeed, 200);
+        var race = MakeRace("r2a", RaceType.MaxSpeed, 200);
         Tarmacline.Vehicles.VehicleSettings.Instance.units = Tarmacline.Vehicles.SpeedUnits.Mph;
         Assert.Equal("T33\n>= 124", race.WinText());
         Tarmacline.Vehicles.VehicleSettings.Instance.units = Tarmacline.Vehicles.SpeedUnits.Kmh;
@@ -43,7 +43,7 @@ public class RaceRecordTests
     {
         using var host = new HeadlessHost();
         Assert.Null(RaceInfo.GetRace("x1a"));
-        var first = CatalogueFixture.Race("x1a");
+        var first = MakeRace("x1a");
         Races(first);
         var index = Resources.Load<RaceInfoList>(RaceInfoList.ResourceName)!;
         index.list.Add(new RaceListEntry { id = "x1a", path = "_Races/other" });
@@ -58,7 +58,7 @@ public class RaceRecordTests
     public void Completion_is_stored_per_race_under_its_compleet_key()
     {
         using var host = new HeadlessHost();
-        var race = CatalogueFixture.Race("k3b");
+        var race = MakeRace("k3b");
         Assert.False(race.isCompleet);
         race.isCompleet = true;
         Assert.Equal(1, PlayerPrefs.GetInt("k3b_compleet", -1));
@@ -72,7 +72,7 @@ public class RaceRecordTests
         for (int b = 1; b <= blocks; b++)
         {
             var block = new RaceBlockInfo { EasyId = $"t{b}a", NormalId = $"t{b}b", HardId = $"t{b}c", LockStarCount = (b - 1) * 3 };
-            races.AddRange(new[] { CatalogueFixture.Race(block.EasyId), CatalogueFixture.Race(block.NormalId), CatalogueFixture.Race(block.HardId) });
+            races.AddRange(new[] { MakeRace(block.EasyId), MakeRace(block.NormalId), MakeRace(block.HardId) });
             list.Add(block);
         }
         Races(races.ToArray());
@@ -117,7 +117,7 @@ public class RaceRecordTests
     {
         using var host = new HeadlessHost();
         var rim = Rim("Rim44");
-        var race = CatalogueFixture.Race("p1c");
+        var race = MakeRace("p1c");
         race.PrizeId = "Rim44";
         Assert.Same(rim, race.GetPrize());
         race.PrizeId = "";

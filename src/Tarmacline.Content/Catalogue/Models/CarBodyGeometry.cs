@@ -11,19 +11,19 @@ public sealed class CarBodyGeometry
     public const int RingPoints = 8;
     public const int Stations = 46;
 
-    public CarBodyGeometry(CarModelSpec spec)
+    public CarBodyGeometry(CarModelDesign design)
     {
-        Spec = spec;
-        Style = BodyStyle.ByName(spec.Style);
-        Length = spec.Length;
-        Width = spec.Width;
-        Height = spec.Height;
-        HalfWidth = spec.Width / 2f;
-        WheelRadius = spec.WheelRadius;
-        Sill = spec.WheelRadius * 0.62f + 0.05f;
+        Design = design;
+        Style = BodyStyle.ByName(design.Style);
+        Length = design.Length;
+        Width = design.Width;
+        Height = design.Height;
+        HalfWidth = design.Width / 2f;
+        WheelRadius = design.WheelRadius;
+        Sill = design.WheelRadius * 0.62f + 0.05f;
         FrontAxleZ = ZAt(Style.FrontAxle);
         RearAxleZ = ZAt(Style.RearAxle);
-        ArchRadius = WheelRadius + (spec.Flares ? 0.07f : 0.05f);
+        ArchRadius = WheelRadius + (design.Flares ? 0.07f : 0.05f);
         StationT = new float[Stations];
         for (int i = 0; i < Stations; i++)
         {
@@ -35,7 +35,7 @@ public sealed class CarBodyGeometry
         StationT[^1] = 1;
     }
 
-    public CarModelSpec Spec { get; }
+    public CarModelDesign Design { get; }
     public BodyStyle Style { get; }
     public float Length { get; }
     public float Width { get; }
@@ -99,7 +99,7 @@ public sealed class CarBodyGeometry
     public float Half(float t)
     {
         float hw = HalfWidth * Style.Plan[t];
-        if (Spec.Flares)
+        if (Design.Flares)
         {
             ArchTop(t, out float w);
             hw *= 1 + 0.035f * MathF.Min(1, w * 1.5f);

@@ -47,7 +47,7 @@ public static class CarBodyMeshes
         Cap(body, g, rings[0], front: true);
         Cap(body, g, rings[^1], front: false);
         AddMirrors(body, g);
-        if (g.Spec.HoodScoop) AddScoop(body, g);
+        if (g.Design.HoodScoop) AddScoop(body, g);
         AddSpoiler(body, g);
         return new CarBodyParts(body.ToMesh("Body"), trim.ToMesh("Trim"), glass.ToMesh("Glass"));
     }
@@ -136,7 +136,7 @@ public static class CarBodyMeshes
 
     private static void AddSpoiler(MeshBuilder m, CarBodyGeometry g)
     {
-        string kind = g.Spec.Spoiler.ToLowerInvariant();
+        string kind = g.Design.Spoiler.ToLowerInvariant();
         if (kind == "none") return;
         float t = 0.965f;
         float z = g.ZAt(t);

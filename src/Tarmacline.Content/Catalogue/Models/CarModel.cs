@@ -27,29 +27,29 @@ public static class CarModel
     public const string WheelModelName = "Model";
 
     /// <summary>The drivable car: the model with its physics rig and the record's physics values.</summary>
-    public static GameObject Build(CarModelSpec spec, CarPhysics physics, DriveType drive)
+    public static GameObject Build(CarModelDesign design, CarPhysics physics, DriveType drive)
     {
-        var root = Build(spec);
-        CarRig.Attach(root, new CarBodyGeometry(spec), physics, drive);
+        var root = Build(design);
+        CarRig.Attach(root, new CarBodyGeometry(design), physics, drive);
         return root;
     }
 
     /// <summary>The model alone: every visible part and the named helpers, no physics.</summary>
-    public static GameObject Build(CarModelSpec spec)
+    public static GameObject Build(CarModelDesign design)
     {
-        var g = new CarBodyGeometry(spec);
-        var root = new GameObject(spec.Id);
-        Color.TryParseHtmlString(spec.Color, out var paint);
+        var g = new CarBodyGeometry(design);
+        var root = new GameObject(design.Id);
+        Color.TryParseHtmlString(design.Color, out var paint);
 
         var meshes = CarBodyMeshes.Build(g);
         DamageShapes.AddTo(meshes.Body, g);
-        Part(root, BodyName, meshes.Body, Materials.CarBody(paint, LiveryInfo.GetTexture(spec.Livery)));
+        Part(root, BodyName, meshes.Body, Materials.CarBody(paint, LiveryInfo.GetTexture(design.Livery)));
         Part(root, "Trim", meshes.Trim, Materials.Lit(new Color(0.07f, 0.07f, 0.08f), null, 0.2f));
         Part(root, "Glass", meshes.Glass, Materials.Glass());
 
         AddLights(root, g);
-        AddWheels(root, g, spec);
-        AddPlates(root, g, spec);
+        AddWheels(root, g, design);
+        AddPlates(root, g, design);
         AddExhaust(root, g);
         AddHelpers(root, g);
         return root;
@@ -105,43 +105,43 @@ public static class CarModel
         brake.SetActive(false);
     }
 
-    private static void AddWheels(GameObject root, CarBodyGeometry g, CarModelSpec spec)
+    private static void AddWheels(GameObject root, CarBodyGeometry g, CarModelDesign design)
     {
         var wheels = Empty(root, WheelsName, Vector3.Zero);
-        float rimRadius = spec.WheelRadius * spec.RimShare;
-        var tireMesh = WheelMeshes.Tire(spec.WheelRadius, rimRadius, spec.TireWidth);
-        var tireMaterial = Materials.Lit(Color.white, TireInfo.GetTexture(spec.Tire), 0.15f);
-        var rim = RimInfo.GetPrefab(spec.Rim);
+        float rimRadius = design.WheelRadius * design.RimShare;
+        var tireMesh = WheelMeshes.Tire(design.WheelRadius, rimRadius, design.TireWidth);
+        var tireMaterial = Materials.Lit(Color.white, TireInfo.GetTexture(design.Tire), 0.15f);
+        var rim = RimInfo.GetPrefab(design.Rim);
         for (int i = 0; i < 4; i++)
         {
             bool frontAxle = i < 2, right = i % 2 == 0;
             float t = frontAxle ? g.Style.FrontAxle : g.Style.RearAxle;
-            float x = g.Half(t) * 0.97f - spec.TireWidth / 2f;
+            float x = g.Half(t) * 0.97f - design.TireWidth / 2f;
             // The wheel sits at the top of its suspension; the model hangs below it at the ride height.
-            var wheel = Empty(wheels, WheelNames[i], new Vector3(right ? x : -x, spec.WheelRadius + CarRig.SuspensionTravel * 0.5f, frontAxle ? g.FrontAxleZ : g.RearAxleZ));
+            var wheel = Empty(wheels, WheelNames[i], new Vector3(right ? x : -x, design.WheelRadius + CarRig.SuspensionTravel * 0.5f, frontAxle ? g.FrontAxleZ : g.RearAxleZ));
             var model = Empty(wheel, WheelModelName, new Vector3(0, -CarRig.SuspensionTravel * 0.5f, 0));
             Part(model, "Tire", tireMesh, tireMaterial);
             if (rim is null) continue;
             var r = Object.Instantiate(rim, model.transform);
             r.name = "Rim";
             var rt = r.transform;
-            rt.localPosition = new Vector3((right ? 1 : -1) * spec.TireWidth * 0.42f, 0, 0);
+            rt.localPosition = new Vector3((right ? 1 : -1) * design.TireWidth * 0.42f, 0, 0);
             rt.localRotation = right ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
             rt.localScale = new Vector3(rimRadius * 0.9f, rimRadius, rimRadius);
         }
     }
 
-    private static void AddPlates(GameObject root, CarBodyGeometry g, CarModelSpec spec)
+    private static void AddPlates(GameObject root, CarBodyGeometry g, CarModelDesign design)
     {
         float back = -g.Length / 2f - 0.012f;
         float y = g.Bottom(0.99f) + 0.16f;
-        var plateTexture = NumInfo.GetInfo(spec.Plate)?.Pic?.texture;
+        var plateTexture = NumInfo.GetInfo(design.Plate)?.Pic?.texture;
         var normal = Empty(root, PlateName, new Vector3(0, y, back));
         Part(normal, "Plate", PlateQuad(0.34f, 0.17f), Materials.Lit(Color.white, plateTexture, 0.4f));
         var wide = Empty(root, WidePlateName, new Vector3(0, y, back));
         Part(wide, "Plate", PlateQuad(0.52f, 0.11f), Materials.Lit(Color.white, plateTexture, 0.4f));
-        normal.SetActive(!spec.WidePlate);
-        wide.SetActive(spec.WidePlate);
+        normal.SetActive(!design.WidePlate);
+        wide.SetActive(design.WidePlate);
     }
 
     /// <summary>A plate facing backwards (−z), its picture reading left to right seen from behind.</summary>

@@ -6,9 +6,9 @@ namespace Tarmacline.Content.Catalogue.Models;
 /// <summary>A car under a fitted cloth: the body's outline, puffed out and draped to the floor.</summary>
 public static class CoverModel
 {
-    public static GameObject Build(CarModelSpec spec, Color cloth)
+    public static GameObject Build(CarModelDesign design, Color cloth)
     {
-        var g = new CarBodyGeometry(spec);
+        var g = new CarBodyGeometry(design);
         var m = new MeshBuilder();
         var ts = Enumerable.Range(0, 24).Select(i => i / 23f).ToArray();
         Vector3[] Ring(float t)
@@ -42,7 +42,7 @@ public static class CoverModel
                 else { m.Triangle(centre, r1, r0); m.Triangle(centre, CarBodyGeometry.Mirror(r0), CarBodyGeometry.Mirror(r1)); }
             }
         }
-        var root = new GameObject(spec.Id + "_Cover");
+        var root = new GameObject(design.Id + "_Cover");
         CarModel.Part(root, "Cover", m.ToMesh("Cover"), Materials.Lit(cloth, null, 0.1f));
         return root;
     }

@@ -12,7 +12,7 @@ public static class RimModel
 {
     public const float Depth = 0.5f;
 
-    public static GameObject Build(RimSpec spec)
+    public static GameObject Build(RimDesign design)
     {
         var face = new MeshBuilder();
         var back = new MeshBuilder();
@@ -22,20 +22,20 @@ public static class RimModel
         lip.Lathe(new[] { new Vector2(-Depth, 1f), new Vector2(0, 1f), new Vector2(0.04f, 0.965f), new Vector2(0.0f, 0.9f) }, 20);
         back.Lathe(new[] { new Vector2(0.0f, 0.9f), new Vector2(-Depth, 0.88f), new Vector2(-Depth, 0.2f) }, 20);
 
-        float dish = spec.Dish;
+        float dish = design.Dish;
         float hubX = -dish - 0.02f;
         face.Lathe(new[] { new Vector2(hubX - 0.12f, 0.26f), new Vector2(hubX, 0.26f), new Vector2(hubX + 0.04f, 0.2f), new Vector2(hubX + 0.05f, 0.06f), new Vector2(hubX + 0.05f, 0.0f) }, 12);
 
-        int n = Math.Max(spec.Spokes, 3);
-        float twist = spec.Twist * MathF.PI / 180f;
-        switch (spec.Style.ToLowerInvariant())
+        int n = Math.Max(design.Spokes, 3);
+        float twist = design.Twist * MathF.PI / 180f;
+        switch (design.Style.ToLowerInvariant())
         {
             case "split":
                 for (int i = 0; i < n; i++)
                 {
                     float a = MathF.Tau * i / n;
-                    Spoke(face, a, a - 0.13f, 0.22f, 0.9f, spec.SpokeWidth * 0.6f, 0.06f, hubX, 0);
-                    Spoke(face, a, a + 0.13f, 0.22f, 0.9f, spec.SpokeWidth * 0.6f, 0.06f, hubX, 0);
+                    Spoke(face, a, a - 0.13f, 0.22f, 0.9f, design.SpokeWidth * 0.6f, 0.06f, hubX, 0);
+                    Spoke(face, a, a + 0.13f, 0.22f, 0.9f, design.SpokeWidth * 0.6f, 0.06f, hubX, 0);
                 }
                 break;
             case "mesh":
@@ -50,7 +50,7 @@ public static class RimModel
                 for (int i = 0; i < n; i++)
                 {
                     float a = MathF.Tau * i / n;
-                    Spoke(face, a, a + 0.45f, 0.24f, 0.9f, spec.SpokeWidth, spec.SpokeWidth * 1.8f, hubX, -dish * 0.3f);
+                    Spoke(face, a, a + 0.45f, 0.24f, 0.9f, design.SpokeWidth, design.SpokeWidth * 1.8f, hubX, -dish * 0.3f);
                 }
                 break;
             case "disc":
@@ -66,7 +66,7 @@ public static class RimModel
                 for (int i = 0; i < n; i++)
                 {
                     float a = MathF.Tau * i / n;
-                    Spoke(face, a, a + twist, 0.22f, 0.9f, spec.SpokeWidth, spec.SpokeWidth * 0.75f, hubX, 0);
+                    Spoke(face, a, a + twist, 0.22f, 0.9f, design.SpokeWidth, design.SpokeWidth * 0.75f, hubX, 0);
                 }
                 break;
         }
@@ -77,14 +77,14 @@ public static class RimModel
             face.Box(new Vector3(hubX + 0.07f, 0.15f * MathF.Cos(a), 0.15f * MathF.Sin(a)), new Vector3(0.05f, 0.05f, 0.05f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, a));
         }
 
-        Color.TryParseHtmlString(spec.Color, out var colour);
+        Color.TryParseHtmlString(design.Color, out var colour);
         var lipColour = colour;
-        if (!string.IsNullOrEmpty(spec.LipColor)) Color.TryParseHtmlString(spec.LipColor, out lipColour);
+        if (!string.IsNullOrEmpty(design.LipColor)) Color.TryParseHtmlString(design.LipColor, out lipColour);
 
-        var root = new GameObject(spec.Id);
-        Part(root, "RimFace", face.ToMesh(spec.Id + "_face"), Materials.Metal(colour));
-        Part(root, "RimLip", lip.ToMesh(spec.Id + "_lip"), Materials.Metal(lipColour));
-        Part(root, "RimBack", back.ToMesh(spec.Id + "_back"), Materials.Lit(new Color(0.09f, 0.09f, 0.1f)));
+        var root = new GameObject(design.Id);
+        Part(root, "RimFace", face.ToMesh(design.Id + "_face"), Materials.Metal(colour));
+        Part(root, "RimLip", lip.ToMesh(design.Id + "_lip"), Materials.Metal(lipColour));
+        Part(root, "RimBack", back.ToMesh(design.Id + "_back"), Materials.Lit(new Color(0.09f, 0.09f, 0.1f)));
         return root;
     }
 

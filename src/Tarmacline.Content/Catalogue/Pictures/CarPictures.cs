@@ -9,25 +9,25 @@ public static class CarPictures
 {
     public const int Width = 512, Height = 256;
 
-    public static Sprite Card(CarModelSpec spec, int rarity) => Paint(spec, rarity, secret: null).ToSprite("card_" + spec.Id);
+    public static Sprite Card(CarModelDesign design, int rarity) => Paint(design, rarity, secret: null).ToSprite("card_" + design.Id);
 
     /// <summary>The covered car: its outline under a cloth of the cover colour, with a question mark.</summary>
-    public static Sprite Secret(CarModelSpec spec, int rarity, Color cover) => Paint(spec, rarity, cover).ToSprite("secret_" + spec.Id);
+    public static Sprite Secret(CarModelDesign design, int rarity, Color cover) => Paint(design, rarity, cover).ToSprite("secret_" + design.Id);
 
-    private static PixelCanvas Paint(CarModelSpec spec, int rarity, Color? secret)
+    private static PixelCanvas Paint(CarModelDesign design, int rarity, Color? secret)
     {
         var c = new PixelCanvas(Width, Height);
         var bg = Palette.Rarity(rarity);
         c.Gradient(Palette.Shade(bg, 0.45f), Palette.Shade(bg, 1.15f));
         // Speed streaks behind the car.
-        var rnd = Seed.Random(spec.Id);
+        var rnd = Seed.Random(design.Id);
         for (int i = 0; i < 9; i++)
         {
             float y = 60 + rnd.NextSingle() * 150;
             float x = rnd.NextSingle() * 300;
             c.Line(new Vector2(x, y), new Vector2(x + 120 + rnd.NextSingle() * 160, y), 2 + rnd.NextSingle() * 3, new Color(1, 1, 1, 0.08f));
         }
-        var g = new CarBodyGeometry(spec);
+        var g = new CarBodyGeometry(design);
         float scale = MathF.Min(430f / g.Length, 150f / g.Height);
         float cx = Width / 2f, ground = 46;
         Vector2 P(float z, float y) => new(cx - z * scale, ground + y * scale);
@@ -40,7 +40,7 @@ public static class CarPictures
 
         var outline = g.Outline(48).ToArray();
         var poly = outline.Select(o => P(o.z, o.top)).Concat(outline.Reverse().Select(o => P(o.z, o.bottom))).ToList();
-        var paint = secret ?? Palette.Hex(spec.Color);
+        var paint = secret ?? Palette.Hex(design.Color);
         c.Polygon(poly, Palette.Shade(paint, 0.8f));
         // Upper body in full colour, the flank below the shoulder a shade darker.
         var upper = outline.Select(o => P(o.z, o.top)).Concat(outline.Reverse().Select(o => P(o.z, MathF.Max(o.bottom, (o.top + o.bottom) / 2)))).ToList();
@@ -70,7 +70,7 @@ public static class CarPictures
             var w = P(z, g.WheelRadius);
             c.Circle(w.X, w.Y, g.WheelRadius * scale, secret is null ? Palette.Rubber : Palette.Shade(paint, 0.6f));
             if (secret is not null) continue;
-            float rr = g.WheelRadius * spec.RimShare * scale;
+            float rr = g.WheelRadius * design.RimShare * scale;
             c.Circle(w.X, w.Y, rr, new Color(0.78f, 0.8f, 0.84f));
             c.Circle(w.X, w.Y, rr * 0.8f, new Color(0.25f, 0.26f, 0.29f));
             for (int k = 0; k < 5; k++)

@@ -1,7 +1,7 @@
 namespace Tarmacline.Content.Catalogue.Models;
 
 /// <summary>How one car model is built and how it looks by default (read from the car model data).</summary>
-public sealed class CarModelSpec
+public sealed class CarModelDesign
 {
     public string Id { get; set; } = "";
     public string Style { get; set; } = "hatch";

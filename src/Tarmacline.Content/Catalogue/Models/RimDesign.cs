@@ -1,7 +1,7 @@
 namespace Tarmacline.Content.Catalogue.Models;
 
 /// <summary>One rim design as authored in the rim data: spoke pattern and finish.</summary>
-public sealed class RimSpec
+public sealed class RimDesign
 {
     public string Id { get; set; } = "";
     /// <summary>"straight", "split", "twist", "mesh", "turbine" or "disc".</summary>
