@@ -9,7 +9,7 @@ namespace Tarmacline.Content.Races;
 public sealed record RacePlan
 {
     /// <summary>Average speed a fair run keeps on a typical circuit (m/s), for sizing distances to the clock.</summary>
-    public const float PaceMetresPerSecond = 26f;
+    public const float PaceMetresPerSecond = 30f;
     /// <summary>Seconds a checkpoint adds in a checkpoint race.</summary>
     public const float CheckpointBonus = 5f;
     /// <summary>Length of a free ride (s).</summary>
@@ -71,7 +71,7 @@ public sealed record RacePlan
                     Periods = ElimPeriods(lapLength, level),
                 };
             case RaceType.TimeAttack:
-                return new RacePlan { Laps = closed ? LapsFor(race.WinValue * 0.8f, lapLength) : 0, TimeLimit = true };
+                return new RacePlan { Laps = closed ? LapsFor(race.WinValue * 0.85f, lapLength) : 0, TimeLimit = true };
             case RaceType.CheckPoints:
             {
                 int perLap = closed ? 4 : 6;
@@ -83,8 +83,12 @@ public sealed record RacePlan
                 };
             }
             case RaceType.Sprint:
-                // A lap of a circuit is the sprint when the track has no open road.
-                return new RacePlan { Laps = closed ? 1 : 0, Opponents = 3 + step, Skill = skill, TimeLimit = true };
+                // On a circuit the sprint ends the distance a fair run covers in the time.
+                return new RacePlan
+                {
+                    Laps = 0, Opponents = 3 + step, Skill = skill, TimeLimit = true,
+                    StraightLength = race.WinValue * PaceMetresPerSecond * 0.85f,
+                };
             case RaceType.FreeRide:
                 return new RacePlan { Laps = -1, TimeLimit = true, LimitSeconds = FreeRideSeconds };
             default:

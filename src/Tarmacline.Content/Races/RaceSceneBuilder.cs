@@ -27,7 +27,7 @@ public static class RaceSceneBuilder
             return;
         }
         bool straight = race.Type is RaceType.Drag or RaceType.MaxSpeed;
-        var track = TrackPlan.FromScene()
+        var track = TrackLayoutPlan.FromScene()
             ?? StandInTrack.Build(race.TrackName, straight, race.Type == RaceType.Drag ? StandInTrack.DragLength : 2400f);
         float span = track.Closed ? track.Length : track.EndDistance - track.StartDistance;
         var plan = RacePlan.For(race, track.Closed, span);
@@ -69,14 +69,18 @@ public static class RaceSceneBuilder
             managerObject.AddComponent<SpeedStart>().StartSpeed = plan.RollingSpeed;
 
         AddOpponents(race, plan, track);
+        var map = Object.FindObjectOfType<Minimap>(includeInactive: true);
+        if (map != null && track.Line.Count >= 2) map.Line.AddRange(track.Line);
         EnsureCamera(slot);
         if (Object.FindObjectOfType<EventSystem>() == null) Theme.MakeEventSystem();
     }
 
     private static void AddFinish(TrackPlan track, RacePlan plan)
     {
-        float at = track.FinishDistance(plan.Laps == 0, plan.StraightLength);
-        var pose = track.PoseAt(at);
+        // The track's own line serves a lapped race and the end of an open road; a sprint on a
+        // circuit or a short drag gets its line the planned distance on.
+        bool own = track.FinishGate is not null && (plan.Laps > 0 || !track.Closed) && !(plan.Laps == 0 && plan.StraightLength > 0f && track.Closed);
+        var pose = own ? track.FinishGate!.Value : track.PoseAt(track.FinishDistance(plan.Laps == 0, plan.StraightLength));
         var root = new GameObject("FinishLine");
         root.transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         var line = root.AddComponent<FinishLine>();
@@ -85,7 +89,7 @@ public static class RaceSceneBuilder
         volume.transform.SetParent(root.transform, false);
         var box = volume.AddComponent<BoxCollider>();
         box.isTrigger = true;
-        box.size = new Vector3(track.HalfWidth * 2f + 10f, 8f, 2f);
+        box.size = new Vector3(track.GateWidth, 8f, 2f);
         box.center = new Vector3(0f, 3f, 0f);
         var finish = volume.AddComponent<Finish>();
         finish.MaxLap = plan.Laps;
@@ -111,13 +115,14 @@ public static class RaceSceneBuilder
     {
         if (plan.CheckpointsPerLap <= 0) return;
         int i = 0;
-        foreach (var pose in track.Checkpoints(plan.CheckpointsPerLap))
+        var gates = track.Checkpoints(plan.CheckpointsPerLap);
+        foreach (var pose in gates)
         {
             var gate = new GameObject("CheckPoint " + ++i);
             gate.transform.SetPositionAndRotation(pose.Position, pose.Rotation);
             var box = gate.AddComponent<BoxCollider>();
             box.isTrigger = true;
-            box.size = new Vector3(track.HalfWidth * 2f + 10f, 8f, 2f);
+            box.size = new Vector3(track.GateWidth, 8f, 2f);
             box.center = new Vector3(0f, 3f, 0f);
             var checkpoint = gate.AddComponent<CheckPoint>();
             float half = track.HalfWidth + 1f;
@@ -133,7 +138,7 @@ public static class RaceSceneBuilder
             }
         }
         var counter = Object.FindObjectOfType<CheckPointCounter>();
-        if (counter != null) counter.TotalCount = plan.CheckpointsPerLap * Math.Max(1, plan.Laps);
+        if (counter != null) counter.TotalCount = gates.Count * Math.Max(1, plan.Laps);
     }
 
     private static void AddOpponents(RaceInfo race, RacePlan plan, TrackPlan track)

@@ -11,6 +11,7 @@ public sealed class RaceSceneInstaller : IContentInstaller
     public void Install()
     {
         RaceTemplates.Register();
+        TrackAliases.Register();
         foreach (var (id, _) in CatalogueData.Records("catalogue/races.json"))
             Register(id);
     }

@@ -27,6 +27,21 @@ public sealed class TrackPlan
     /// <summary>Distance of the finish of a point-to-point race (m along the path).</summary>
     public float EndDistance { get; init; }
 
+    /// <summary>The road's racing line for the map; the path itself when empty.</summary>
+    public IReadOnlyList<Vector3> Line { get; init; } = Array.Empty<Vector3>();
+
+    /// <summary>The track's own grid, slot 0 the player's; empty when the grid is worked out from the path.</summary>
+    public IReadOnlyList<RacePose> Grid { get; init; } = Array.Empty<RacePose>();
+
+    /// <summary>The track's own finish gate, if it has one.</summary>
+    public RacePose? FinishGate { get; init; }
+
+    /// <summary>The track's own checkpoint gates in lap order; empty when they are spread along the path.</summary>
+    public IReadOnlyList<RacePose> CheckpointGates { get; init; } = Array.Empty<RacePose>();
+
+    /// <summary>Width of the gates across the road (m).</summary>
+    public float GateWidth => HalfWidth * 2f + 10f;
+
     public RacePose PoseAt(float distance, float lateral = 0f)
     {
         var p = Path.PositionAt(distance) + Path.RightAt(distance) * lateral;
@@ -35,12 +50,16 @@ public sealed class TrackPlan
     }
 
     /// <summary>Grid slot <paramref name="slot"/>: two abreast behind the line; slot 0 is the player's.</summary>
-    public RacePose GridSlot(int slot) =>
-        PoseAt(StartDistance - FirstRow - slot / 2 * RowGap, slot % 2 == 0 ? -HalfWidth * 0.37f : HalfWidth * 0.37f);
+    public RacePose GridSlot(int slot)
+    {
+        if (slot < Grid.Count) return Grid[slot];
+        return PoseAt(StartDistance - FirstRow - slot / 2 * RowGap, slot % 2 == 0 ? -HalfWidth * 0.37f : HalfWidth * 0.37f);
+    }
 
     /// <summary>Checkpoint gates spread over the lap (or the road), none on the line itself.</summary>
     public IReadOnlyList<RacePose> Checkpoints(int count)
     {
+        if (CheckpointGates.Count > 0) return CheckpointGates;
         var list = new List<RacePose>();
         float span = Closed ? Length : EndDistance - StartDistance;
         for (int i = 1; i <= count; i++) list.Add(PoseAt(StartDistance + span * i / (count + 1)));

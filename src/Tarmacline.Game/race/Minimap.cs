@@ -17,6 +17,9 @@ public sealed class Minimap : Behaviour
     public Color RoadColour = new(1f, 1f, 1f, 0.35f);
     public Color CarColour = new(1f, 0.3f, 0.3f, 1f);
     public Color PlayerColour = new(1f, 0.8f, 0.1f, 1f);
+    /// <summary>The road to draw, in driving order; the waypoint path when empty.</summary>
+    public List<Vector3> Line = new();
+
     /// <summary>Metres of racing line between two road dots.</summary>
     public float RoadDotSpacing = 12f;
 
@@ -33,16 +36,24 @@ public sealed class Minimap : Behaviour
         if (_path == null || Map == null || _path.Count < 2) return;
         _min = new Vector3(float.MaxValue);
         _max = new Vector3(float.MinValue);
-        foreach (var p in _path.points)
+        var road = Line.Count >= 2 ? Line : _path.points;
+        foreach (var p in road)
         {
             _min = Vector3.Min(_min, p);
             _max = Vector3.Max(_max, p);
         }
-        int dots = Math.Clamp((int)(_path.length / RoadDotSpacing), 8, 160);
-        for (int i = 0; i < dots; i++)
+        float length = 0f;
+        for (int i = 1; i < road.Count; i++) length += Vector3.Distance(road[i - 1], road[i]);
+        float spacing = Math.Max(RoadDotSpacing, length / 160f), next = 0f, walked = 0f;
+        for (int i = 1; i < road.Count; i++)
         {
-            var dot = MakeDot("Road", RoadColour, 5f);
-            dot.rectTransform.anchoredPosition = ToMap(_path.PositionAt(i * _path.length / dots));
+            float leg = Vector3.Distance(road[i - 1], road[i]);
+            for (; next <= walked + leg; next += spacing)
+            {
+                var dot = MakeDot("Road", RoadColour, 5f);
+                dot.rectTransform.anchoredPosition = ToMap(Vector3.Lerp(road[i - 1], road[i], leg > 0f ? (next - walked) / leg : 0f));
+            }
+            walked += leg;
         }
     }
 

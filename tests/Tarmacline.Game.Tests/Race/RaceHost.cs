@@ -34,7 +34,7 @@ public sealed class RaceHost : IDisposable
     {
         var car = RaceManager.Instance!.PlayerCar!;
         var ai = car.gameObject.AddComponent<AIDriver>();
-        ai.waypointPath = Object.FindObjectOfType<WaypointPath>();
+        ai.waypointPath = CheckPosition.Instance?.wp ?? Object.FindObjectOfType<WaypointPath>();
         ai.skill = skill;
         ai.seed = 99;
         return ai;
