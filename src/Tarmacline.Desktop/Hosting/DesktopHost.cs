@@ -118,7 +118,8 @@ public sealed class DesktopHost : IDisposable
     {
         bool found = true;
         string? name = _options.Scene;
-        if (name is not null && !SceneManager.IsRegistered(name))
+        if (_options.Race is not null) name = Tarmacline.Content.Races.DirectRace.Register(_options.Race);
+        else if (name is not null && !SceneManager.IsRegistered(name))
         {
             Debug.LogError($"There is no scene called '{name}'. Known scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
             name = null;

@@ -10,6 +10,8 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 720;
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
+    /// <summary>Race id to load straight into.</summary>
+    public string? Race { get; init; }
     public string? Screenshot { get; init; }
     /// <summary>Frames to draw before the screenshot is taken and the program ends.</summary>
     public int Frames { get; init; } = 1;
@@ -21,13 +23,14 @@ public sealed record DesktopOptions
 
     public const string Usage =
         "usage: Tarmacline [--windowed] [--width N] [--height N] [--no-vsync] [--overlay] [--data-dir DIR] [--scene NAME]\n" +
-        "                  [--screenshot FILE.png [--frames N]]\n" +
+        "                  [--race ID] [--screenshot FILE.png [--frames N]]\n" +
         "  --windowed         start in a window even when full screen was chosen\n" +
         "  --width/--height   window size in pixels (default 1280x720)\n" +
         "  --no-vsync         do not wait for the display's refresh\n" +
         "  --overlay          show the frame-time overlay (F3 toggles it)\n" +
         "  --data-dir DIR     folder for save data, pictures and the log\n" +
         "  --scene NAME       start in the named scene\n" +
+        "  --race ID          start straight in the race with this id\n" +
         "  --screenshot FILE  draw --frames frames (default 1), save them as a PNG and quit";
 
     /// <summary>Parses the arguments; on a mistake returns null and a message saying what is wrong.</summary>
@@ -59,6 +62,17 @@ public sealed record DesktopOptions
                         return null;
                     }
                     o = a switch { "--width" => o with { Width = n }, "--height" => o with { Height = n }, _ => o with { Frames = n } };
+                    break;
+                }
+                case "--race":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v))
+                    {
+                        error = "--race needs a race id";
+                        return null;
+                    }
+                    o = o with { Race = v };
                     break;
                 }
                 case "--data-dir" or "--scene" or "--screenshot":

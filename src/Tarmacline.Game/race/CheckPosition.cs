@@ -125,7 +125,7 @@ public sealed class CheckPosition : Behaviour
             StartCoroutine(Eliminate(manager, last.Car));
             if (_racers.Count > 1)
             {
-                if (LastKickPref != null) Instantiate(LastKickPref);
+                if (LastKickPref != null) Instantiate(LastKickPref).SetActive(true);
                 return;
             }
             RaceManager.Win = true;

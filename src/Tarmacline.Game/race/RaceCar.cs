@@ -24,6 +24,18 @@ public static class RaceCar
         return statistic;
     }
 
+    /// <summary>Puts a car on a place at rest, body and transform alike (a freshly made body may still stand where its template was built).</summary>
+    public static void PlaceAt(GameObject car, Vector3 position, Quaternion rotation)
+    {
+        car.transform.SetPositionAndRotation(position, rotation);
+        var body = car.GetComponent<Rigidbody>();
+        if (body == null) return;
+        body.position = position;
+        body.rotation = rotation;
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
+    }
+
     public static Transform? FindChild(Transform node, string name)
     {
         foreach (Transform child in node)

@@ -12,6 +12,8 @@ namespace Tarmacline.Game.Race;
 public sealed partial class RaceManager
 {
     public const int IntroShots = 3;
+    /// <summary>Longest blend back to the race camera (real seconds).</summary>
+    public const float MaxBlendSeconds = 1.5f;
 
     /// <summary>Shots played by the last intro, in order.</summary>
     public List<int> IntroShotsPlayed { get; } = new();
@@ -67,7 +69,9 @@ public sealed partial class RaceManager
             Destroy(rig);
             var from = camera.transform;
             var to = main.transform;
-            while ((from.position - to.position).LengthSquared() > 0.01f)
+            // A camera chasing a rolling start never quite closes the gap: the blend gives up after a while.
+            float started = Time.realtimeSinceStartup;
+            while ((from.position - to.position).LengthSquared() > 0.01f && Time.realtimeSinceStartup - started < MaxBlendSeconds)
             {
                 float k = Time.unscaledDeltaTime * 5f;
                 from.position = Vector3.Lerp(from.position, to.position, Mathf.Clamp01(k));

@@ -93,6 +93,7 @@ public sealed partial class RaceManager
             return null;
         }
         go.name = "Player";
+        RaceCar.PlaceAt(go, position, rotation);
         CarSceneManager.GetOrCreate().RegisterPlayerVehicle(car);
         go.GetComponent<MirrorEnable>()?.Show();
         PlayerStatistic = RaceCar.Prepare(go);

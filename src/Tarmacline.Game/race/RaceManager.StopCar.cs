@@ -48,6 +48,8 @@ public sealed partial class RaceManager
             car.steerInput = 0f;
             car.throttleInput = 0f;
             car.brakeInput = 1f;
+            // Below walking pace the package reads the brake pedal as reverse: the handbrake holds it.
+            car.handbrakeInput = 1f;
             car.boostInput = 1f;
             yield return null;
         }

@@ -77,6 +77,9 @@ public sealed partial class RaceManager : Behaviour
     /// <summary>The results screen created by <see cref="finish"/>, if the resource exists.</summary>
     public GameObject? FinishScreen { get; private set; }
 
+    /// <summary>Whether <see cref="finish"/> has decided the race.</summary>
+    public bool Decided { get; private set; }
+
     /// <summary>The player's car once spawned.</summary>
     public CarController? PlayerCar { get; private set; }
 
@@ -114,6 +117,7 @@ public sealed partial class RaceManager : Behaviour
         var race = CurrentRace;
         Analytics.Log("race_end", AnalyticsParameter.Of("race", race?.name ?? ""));
         if (race != null) RaceResult.Apply(race);
+        Decided = true;
         StopAllCoroutines();
         _holding = false;
         var screen = Resources.Load<GameObject>(FinishStatisticResource);

@@ -82,7 +82,8 @@ public sealed class TimeLimitRace : Behaviour
     {
         Deadline += t;
         if (!ShowPopUp || AddTimePref == null) return;
-        var popUp = Instantiate(AddTimePref, transform.root);
+        var popUp = Instantiate(AddTimePref, AddTimePref.transform.parent ?? transform);
+        popUp.SetActive(true);
         LastPopUp = popUp.GetComponent<UIAddTime>();
         if (LastPopUp?.TimeTxt != null) LastPopUp.TimeTxt.text = PopUpText(t);
     }

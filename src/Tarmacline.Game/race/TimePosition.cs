@@ -27,7 +27,9 @@ public sealed class TimePosition : Behaviour
         var positions = CheckPosition.Instance;
         var player = CarSceneManager.Instance?.activePlayerVehicle;
         if (positions == null || player == null) return;
-        if (PosTxt != null) PosTxt.text = positions.GetPosition(player).ToString(CultureInfo.InvariantCulture);
+        int place = positions.GetPosition(player);
+        // Before the start signal nobody has a place yet.
+        if (PosTxt != null) PosTxt.text = place > 0 ? place.ToString(CultureInfo.InvariantCulture) : "-";
         if (PosTotalTxt != null)
             PosTotalTxt.text = string.Format(CultureInfo.InvariantCulture, "/{0}", CarSceneManager.Instance!.allVehicles.Count);
     }

@@ -94,6 +94,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
                 var rb = _bodies[i];
                 if (!rb._showingInterpolated) continue;
                 rb._showingInterpolated = false;
+                // Placed by game code since it was drawn: the new place wins over the simulated pose.
+                if (rb._teleport) continue;
                 rb.transform.SetPositionAndRotation(rb._currPosition, rb._currRotation);
             }
         }
@@ -219,6 +221,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
         body.Orientation = t.rotation.ToJ();
         body.Tag = rb;
         rb.CaptureCreated(body);
+        rb._prevPosition = rb._currPosition = t.position;
+        rb._prevRotation = rb._currRotation = t.rotation;
         rb._index = _bodies.Count;
         _bodies.Add(rb);
         RequeueCollidersOf(rb);

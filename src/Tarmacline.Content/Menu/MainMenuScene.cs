@@ -1,0 +1,82 @@
+using Tarmacline.Content.Catalogue.Models;
+using Tarmacline.Content.Scenes;
+using Tarmacline.Content.UI;
+using Tarmacline.Game.Core;
+using Tarmacline.Platform.Dynamics;
+using Tarmacline.Platform.Mathematics;
+using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.Rendering;
+using Tarmacline.Platform.Scenes;
+
+namespace Tarmacline.Content.Menu;
+
+/// <summary>
+/// The main menu, first cut: the player's current car on a slowly turning show-room stand under
+/// lights, and the quick-race panel (F2 shows and hides it).
+/// </summary>
+public sealed class MainMenuScene : IContentInstaller
+{
+    public const string Name = "MainMenu";
+
+    public int Order => 100;
+
+    public void Install() => SceneManager.Register(Name, _ => Build());
+
+    public static void Build()
+    {
+        BuildStand();
+        QuickRacePanel.Build();
+        if (Object.FindObjectOfType<Tarmacline.Platform.UI.EventSystem>() == null) Theme.MakeEventSystem();
+    }
+
+    private static void BuildStand()
+    {
+        var floor = new MeshBuilder();
+        floor.Quad(new Vector3(-30, 0, -30), new Vector3(-30, 0, 30), new Vector3(30, 0, 30), new Vector3(30, 0, -30));
+        CarModel.Part(new GameObject("Show-room Floor"), "Floor", floor.ToMesh("Floor"), Materials.Lit(new Color(0.1f, 0.11f, 0.13f), null, 0.7f));
+
+        var stand = new GameObject("Stand");
+        var disc = new MeshBuilder();
+        disc.Lathe(new[] { new Vector2(0.12f, 3.2f), new Vector2(0.12f, 0f) }, 40);
+        disc.Lathe(new[] { new Vector2(0f, 3.2f), new Vector2(0.12f, 3.2f) }, 40);
+        var top = CarModel.Part(stand, "Disc", disc.ToMesh("Stand"), Materials.Lit(new Color(0.26f, 0.28f, 0.32f), null, 0.9f));
+        top.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        var ring = new MeshBuilder();
+        ring.Lathe(new[] { new Vector2(0.125f, 3.25f), new Vector2(0.125f, 3.1f) }, 40);
+        var glow = CarModel.Part(stand, "Glow Ring", ring.ToMesh("Glow"), Materials.Emissive(Theme.Accent, 1.6f));
+        glow.transform.localRotation = top.transform.localRotation;
+        stand.AddComponent<Turntable>().DegreesPerSecond = 9f;
+
+        string id = GameManager.CurrentCarID.Length > 0 ? GameManager.CurrentCarID : Game.Race.RaceManager.FirstCarId;
+        var car = CarInfo.Instantiate(id, new Vector3(0, 0.13f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f));
+        if (car != null)
+        {
+            car.transform.SetParent(stand.transform, true);
+            if (car.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
+            foreach (var b in car.GetComponentsInChildren<Behaviour>(true)) b.enabled = false;
+        }
+
+        var cam = new GameObject("Show-room Camera") { tag = "MainCamera" };
+        var camera = cam.AddComponent<Camera>();
+        camera.fieldOfView = 40f;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.05f, 0.055f, 0.07f);
+        cam.transform.position = new Vector3(2.4f, 2.4f, -9.5f);
+        cam.transform.LookAt(new Vector3(2.6f, 0.6f, 0f));
+
+        var key = new GameObject("Key Light").AddComponent<Light>();
+        key.type = LightType.Directional;
+        key.intensity = 1.15f;
+        key.transform.rotation = Rotation.LookRotation(new Vector3(0.5f, -0.75f, 0.45f));
+        foreach (var (x, colour) in new[] { (-5f, Theme.Neon), (5f, Theme.Accent) })
+        {
+            var spot = new GameObject("Stand Light").AddComponent<Light>();
+            spot.type = LightType.Point;
+            spot.color = colour;
+            spot.intensity = 2.2f;
+            spot.range = 12f;
+            spot.transform.position = new Vector3(x, 3.5f, -2f);
+        }
+        RenderSettings.ambientLight = new Color(0.22f, 0.23f, 0.28f);
+    }
+}
