@@ -4,6 +4,7 @@ public static class Program
 {
     private static readonly Dictionary<string, (string about, Action run)> s_benchmarks = new()
     {
+        ["tracks"] = ("every track at 1280x720 with eight cars from the chase camera: fps, draw calls, triangles", TracksBench.Run),
         ["loop"] = ("engine frame dispatch and routine resumption against plain virtual calls", LoopBench.Run),
         ["physics"] = ("cars, their controllers and AI on a 6000-triangle ring against a bare Jitter2 step", PhysicsBench.Run),
         ["ghost"] = ("encode and decode a 10-minute ghost and its Base64 text against Buffer.BlockCopy", GhostBench.Run),

@@ -6,7 +6,7 @@ namespace Tarmacline.Content.Tracks;
 public static class TerrainBuilder
 {
     private const float Margin = 420f;
-    private const int Cells = 88;
+    private const int Cells = 64;
 
     public static void Build(TrackDefinition def, TerrainField field, TrackMeshes meshes)
     {

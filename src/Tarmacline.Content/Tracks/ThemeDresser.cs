@@ -243,13 +243,13 @@ public static class ThemeDresser
         }
     }
 
-    /// <summary>Lamps every ~40 m on alternating sides where the theme is lit; at most 40 become lights.</summary>
+    /// <summary>Lamps every ~40 m on alternating sides where the theme is lit; at most 28 of them.</summary>
     private static void StreetLamps(SceneryContext ctx)
     {
         if (ctx.Def.Theme is TrackTheme.Hillside or TrackTheme.Tutorial && !ctx.Night) return;
         float spacing = ctx.Def.Theme == TrackTheme.Airfield ? 90f : 42f;
         int side = 1;
-        for (float d = 10f; d < ctx.Path.Length && ctx.LampLights.Count < 40; d += spacing)
+        for (float d = 10f; d < ctx.Path.Length && ctx.LampLights.Count < 28; d += spacing)
         {
             side = -side;
             var s = ctx.Path.At(d);

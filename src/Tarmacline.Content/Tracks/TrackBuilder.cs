@@ -11,6 +11,7 @@ namespace Tarmacline.Content.Tracks;
 public static class TrackBuilder
 {
     public const string RootName = "Track";
+    public const int MaxLampsPerSurface = 6;
 
     public static GameObject Build(TrackDefinition def)
     {
@@ -120,6 +121,8 @@ public static class TrackBuilder
         RenderSettings.ambientIntensity = 1f;
         RenderSettings.nightMode = a.IsNight;
         RenderSettings.sun = sun;
+        // The nearest few lamps light a surface; more costs the software renderer far more than it shows.
+        RenderSettings.maxPointLights = MaxLampsPerSurface;
     }
 
     /// <summary>The vehicle package's path for AI drivers and live positions: the road's centre, every ~10 m.</summary>

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using Tarmacline.Content.Tracks;
+using Tarmacline.Desktop.Hosting;
+using Tarmacline.Platform.Hosting;
+using Tarmacline.Platform.Mathematics;
+using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.Rendering;
+using Tarmacline.Platform.Scenes;
+using Tarmacline.Vehicles;
+
+namespace Tarmacline.Bench;
+
+/// <summary>
+/// Every track drawn at 1280x720 through the desktop renderer from the chase camera of the
+/// free-drive car, with seven AI cars driving round it: frames per second, draw calls and
+/// triangles of the last frame. Needs a display (Xvfb will do).
+/// </summary>
+public static class TracksBench
+{
+    private const int Warmup = 60, Measured = 240;
+
+    public static void Run()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.WriteLine("tracks: needs a display; run under Xvfb, e.g. Xvfb :96 -screen 0 1280x720x24 & DISPLAY=:96");
+            return;
+        }
+        using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, Windowed = true, DataDir = Path.Combine(Path.GetTempPath(), "tarmacline-bench") });
+        host.Open();
+        Tarmacline.Content.GameContent.Install();
+        QualitySettings.vSyncCount = 0;
+        Application.targetFrameRate = -1;
+        Console.WriteLine($"{"track",-30} {"fps",7} {"draws",6} {"triangles",10}");
+        foreach (var track in TrackNames.All)
+        {
+            SceneManager.LoadSceneAsync(track);
+            for (int i = 0; i < 3; i++) host.RunFrame(1f / 60f, null, out _);
+            AddOpponents();
+            for (int i = 0; i < Warmup; i++) host.RunFrame(1f / 60f, null, out _);
+            var sw = Stopwatch.StartNew();
+            for (int i = 0; i < Measured; i++) host.RunFrame(1f / 60f, null, out _);
+            sw.Stop();
+            Console.WriteLine($"{track,-30} {Measured / sw.Elapsed.TotalSeconds,7:F1} {host.Stats.DrawCalls,6} {host.Stats.Triangles,10}");
+        }
+    }
+
+    /// <summary>Seven AI cars on the grid and behind it, so eight cars share the road.</summary>
+    private static void AddOpponents()
+    {
+        var layout = Object.FindObjectOfType<TrackLayout>();
+        var path = Object.FindObjectOfType<WaypointPath>();
+        if (layout is null || path is null) return;
+        var slots = layout.StartGrid.Skip(1).ToList();
+        var start = layout.PlayerStart;
+        for (int k = 0; slots.Count < 7; k++)
+            slots.Add(new TrackPose(start.Position - start.Forward * (10f + 9f * k) + start.Right * (k % 2 == 0 ? -2.5f : 2.5f), start.Rotation));
+        for (int i = 0; i < 7; i++)
+        {
+            var car = CarBuilder.Create("Bench AI " + i, slots[i].Position + Vector3.UnitY * 0.3f, slots[i].Rotation, new Color(0.2f + 0.1f * i, 0.3f, 0.8f - 0.1f * i), sound: false);
+            var ai = car.gameObject.AddComponent<AIDriver>();
+            ai.waypointPath = path;
+            ai.seed = i + 1;
+        }
+    }
+}
