@@ -44,7 +44,6 @@ public static class RaceBench
         ai.skill = 0.85f;
         host.RunUntil(() => RaceManager.IsStarted, 3000);
 
-        if (Environment.GetEnvironmentVariable("BENCH_NO_HUD") == "1") Object.Destroy(GameObject.Find("Race Screen"));
         clock.Reset();
         float simStart = Time.time;
         int frames = 0;
