@@ -8,6 +8,7 @@ public static class Program
         ["loop"] = ("engine frame dispatch and routine resumption against plain virtual calls", LoopBench.Run),
         ["physics"] = ("cars, their controllers and AI on a 6000-triangle ring against a bare Jitter2 step", PhysicsBench.Run),
         ["ghost"] = ("encode and decode a 10-minute ghost and its Base64 text against Buffer.BlockCopy", GhostBench.Run),
+        ["race"] = ("a 3-lap race with 7 AI rivals simulated headless as fast as possible: simulated s per wall s", RaceBench.Run),
         ["render"] = ("frame rate of a reference race scene against an empty window, 1280x720", RenderBench.Run),
     };
 

@@ -21,6 +21,7 @@ public sealed class CheckPosition : Behaviour
     public WaypointPath? wp;
 
     private readonly List<rpos> _racers = new();
+    private static readonly Comparison<rpos> s_order = Compare;
 
     public IReadOnlyList<rpos> Racers => _racers;
 
@@ -71,7 +72,7 @@ public sealed class CheckPosition : Behaviour
         if (path == null || path.Count == 0 || _racers.Count == 0) return;
         foreach (var racer in _racers)
             if (racer.Car != null) Advance(racer, path);
-        _racers.Sort(Compare);
+        _racers.Sort(s_order);
     }
 
     private static void Advance(rpos racer, WaypointPath path)

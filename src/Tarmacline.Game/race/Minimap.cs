@@ -68,13 +68,20 @@ public sealed class Minimap : Behaviour
             dot.color = car == player ? PlayerColour : CarColour;
             dot.rectTransform.anchoredPosition = ToMap(car.transform.position);
         }
+        // Eliminated cars leave the list: their dots go with them.
+        if (_dots.Count > RaceManager.Cars().Count) DropGone();
+        if (player != null && _dots.TryGetValue(player, out var mine)) mine.transform.SetAsLastSibling();
+    }
+
+    private void DropGone()
+    {
+        var cars = RaceManager.Cars();
         foreach (var (car, dot) in _dots.ToArray())
         {
-            if (car != null && RaceManager.Cars().Contains(car)) continue;
+            if (car != null && cars.Contains(car)) continue;
             if (dot != null) Destroy(dot.gameObject);
             _dots.Remove(car!);
         }
-        if (player != null && _dots.TryGetValue(player, out var mine)) mine.transform.SetAsLastSibling();
     }
 
     /// <summary>A world position on the map, in the map's units from its centre.</summary>

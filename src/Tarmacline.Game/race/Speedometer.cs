@@ -14,14 +14,20 @@ public sealed class Speedometer : Behaviour
     /// <summary>Filled with the revs as a share of the limit.</summary>
     public Image? Revs;
 
+    private int _shownSpeed = -1, _shownGear = int.MinValue;
+
     protected override void Update()
     {
         var car = CarSceneManager.Instance?.activePlayerVehicle;
         if (car == null) return;
         var settings = VehicleSettings.Instance;
-        if (SpeedTxt != null) SpeedTxt.text = settings.ToDisplaySpeed(car.speed).ToString("F0", CultureInfo.InvariantCulture);
+        // Texts change only when the whole number does.
+        int speed = (int)MathF.Round(settings.ToDisplaySpeed(car.speed));
+        if (SpeedTxt != null && speed != _shownSpeed) SpeedTxt.text = speed.ToString(CultureInfo.InvariantCulture);
+        _shownSpeed = speed;
         if (UnitTxt != null) UnitTxt.text = settings.units == SpeedUnits.Mph ? "MPH" : "KM/H";
-        if (GearTxt != null) GearTxt.text = GearText(car.currentGear);
+        if (GearTxt != null && car.currentGear != _shownGear) GearTxt.text = GearText(car.currentGear);
+        _shownGear = car.currentGear;
         if (Revs != null) Revs.fillAmount = car.maxRPM > 0f ? car.engineRPM / car.maxRPM : 0f;
     }
 
