@@ -52,6 +52,10 @@ public sealed class DesktopHost : IDisposable
             return 3;
         }
         int exit = 0;
+        // A terminal's Ctrl+C or a session's shutdown ends the loop like closing the window,
+        // so the saved game is written on the way out.
+        using var interrupt = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, QuitOnSignal);
+        using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, QuitOnSignal);
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             bool last = shot && FramesDrawn + 1 >= _options.Frames;
@@ -65,6 +69,12 @@ public sealed class DesktopHost : IDisposable
         }
         Engine.Shutdown();
         return exit;
+    }
+
+    private static void QuitOnSignal(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Application.Quit();
     }
 
     /// <summary>Sets up storage, the log, the window and the backends.</summary>
