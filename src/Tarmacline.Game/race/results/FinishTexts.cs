@@ -35,7 +35,9 @@ public static class FinishTexts
     /// <summary>Which line decided a lost race and turns red; none for free rides.</summary>
     public static StatisticLine? FailLine(RaceType type) => type switch
     {
-        RaceType.TimeAttack => StatisticLine.Time,
+        // Drag and sprint races are won against the clock, so the time is what lost them,
+        // whatever place the car finished in.
+        RaceType.TimeAttack or RaceType.Drag or RaceType.Sprint => StatisticLine.Time,
         RaceType.CheckPoints => StatisticLine.Position,
         RaceType.MaxSpeed => StatisticLine.TopSpeed,
         RaceType.FreeRide => null,

@@ -65,6 +65,7 @@ public class ResultsPaymentTests
     [Theory]
     [InlineData("j1a", 3, nameof(FinishStatistic.PositionTxt))]
     [InlineData("j8a", 4, nameof(FinishStatistic.PositionTxt))]
+    [InlineData("u1a", 1, nameof(FinishStatistic.TimeTxt))]
     public void A_loss_turns_the_deciding_line_red(string raceId, int place, string field)
     {
         using var rig = new ResultsRig();
@@ -72,7 +73,8 @@ public class ResultsPaymentTests
 
         var red = (Tarmacline.Platform.UI.Text)typeof(FinishStatistic).GetField(field)!.GetValue(screen)!;
         Assert.Equal(screen.FailRed, red.color);
-        Assert.NotEqual(screen.FailRed, screen.TimeTxt!.color);
+        var other = field == nameof(FinishStatistic.TimeTxt) ? screen.PositionTxt : screen.TimeTxt;
+        Assert.NotEqual(screen.FailRed, other!.color);
         Assert.True(screen.LoseObj!.activeSelf);
         Assert.True(screen.LooseTutotial!.activeSelf);
         Assert.Equal("NA", screen.To100Txt!.text);
