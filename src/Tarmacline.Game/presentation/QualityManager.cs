@@ -76,10 +76,6 @@ public static class QualityManager
         RefreshRaceScene();
     }
 
-    private static void RefreshRaceScene()
-    {
-        // In a race, post-processing and the cars' "Shadow Projector" objects follow the choice:
-        // RaceManager.SetQualitySettings() is called here once the race scene exists. Outside a
-        // race there is nothing to refresh.
-    }
+    /// <summary>In a race, post-processing and the cars' "Shadow Projector" objects follow the choice; outside one it does nothing.</summary>
+    private static void RefreshRaceScene() => Race.RaceManager.SetQualitySettings();
 }
