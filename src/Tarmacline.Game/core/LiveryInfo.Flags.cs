@@ -12,25 +12,21 @@ public sealed partial class LiveryInfo : IPrize
     [JsonIgnore]
     public bool IsOwned
     {
-        get => MyPlayerPrefs.GetBool(name + OwnedSuffix, isOwned);
-        set
-        {
-            MyPlayerPrefs.SetBool(name + OwnedSuffix, value);
-            if (value) IsNew = true;
-        }
+        get => CatalogueFlags.GetOwned(name, OwnedSuffix, isOwned);
+        set => CatalogueFlags.SetOwned(name, OwnedSuffix, isOwned, value, newOnEveryPurchase: true, () => IsNew = true);
     }
 
     [JsonIgnore]
     public bool IsNew
     {
         get => CatalogueFlags.GetNew(name);
-        set => CatalogueFlags.SetNew(name, value, LockedSuffix, NewCounter, CatalogueFlags.TuningCounter);
+        set => CatalogueFlags.SetTuningNew(name, value, LockedSuffix, NewCounter);
     }
 
     [JsonIgnore]
     public bool IsLocked
     {
-        get => MyPlayerPrefs.GetBool(name + LockedSuffix, isLocked);
-        set => MyPlayerPrefs.SetBool(name + LockedSuffix, value);
+        get => CatalogueFlags.GetLocked(name, LockedSuffix, isLocked);
+        set => CatalogueFlags.SetLocked(name, LockedSuffix, value);
     }
 }

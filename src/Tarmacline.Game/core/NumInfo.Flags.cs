@@ -14,12 +14,8 @@ public sealed partial class NumInfo
     [JsonIgnore]
     public bool IsOwned
     {
-        get => MyPlayerPrefs.GetBool(name + OwnedSuffix, isOwned);
-        set
-        {
-            if (value && !IsOwned) IsNew = true;
-            MyPlayerPrefs.SetBool(name + OwnedSuffix, value);
-        }
+        get => CatalogueFlags.GetOwned(name, OwnedSuffix, isOwned);
+        set => CatalogueFlags.SetOwned(name, OwnedSuffix, isOwned, value, newOnEveryPurchase: false, () => IsNew = true);
     }
 
     [JsonIgnore]
@@ -28,7 +24,7 @@ public sealed partial class NumInfo
         get => CatalogueFlags.GetNew(name);
         set
         {
-            if (CatalogueFlags.SetNew(name, value, LockedSuffix, NewCounter, CatalogueFlags.TuningCounter) && value)
+            if (CatalogueFlags.SetTuningNew(name, value, LockedSuffix, NewCounter) && value)
                 OnLicenceNew?.Invoke(1);
         }
     }
@@ -36,7 +32,7 @@ public sealed partial class NumInfo
     [JsonIgnore]
     public bool IsLocked
     {
-        get => MyPlayerPrefs.GetBool(name + LockedSuffix, isLocked);
-        set => MyPlayerPrefs.SetBool(name + LockedSuffix, value);
+        get => CatalogueFlags.GetLocked(name, LockedSuffix, isLocked);
+        set => CatalogueFlags.SetLocked(name, LockedSuffix, value);
     }
 }

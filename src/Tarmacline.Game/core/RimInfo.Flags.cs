@@ -11,25 +11,21 @@ public sealed partial class RimInfo : IPrize
     [JsonIgnore]
     public bool IsOwned
     {
-        get => MyPlayerPrefs.GetBool(name + OwnedSuffix, isOwned);
-        set
-        {
-            if (value && !IsOwned) IsNew = true;
-            MyPlayerPrefs.SetBool(name + OwnedSuffix, value);
-        }
+        get => CatalogueFlags.GetOwned(name, OwnedSuffix, isOwned);
+        set => CatalogueFlags.SetOwned(name, OwnedSuffix, isOwned, value, newOnEveryPurchase: false, () => IsNew = true);
     }
 
     [JsonIgnore]
     public bool IsNew
     {
         get => CatalogueFlags.GetNew(name);
-        set => CatalogueFlags.SetNew(name, value, LockedSuffix, NewCounter, CatalogueFlags.TuningCounter);
+        set => CatalogueFlags.SetTuningNew(name, value, LockedSuffix, NewCounter);
     }
 
     [JsonIgnore]
     public bool IsLocked
     {
-        get => MyPlayerPrefs.GetBool(name + LockedSuffix, isLocked);
-        set => MyPlayerPrefs.SetBool(name + LockedSuffix, value);
+        get => CatalogueFlags.GetLocked(name, LockedSuffix, isLocked);
+        set => CatalogueFlags.SetLocked(name, LockedSuffix, value);
     }
 }
