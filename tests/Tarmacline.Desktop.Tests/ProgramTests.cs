@@ -14,8 +14,10 @@ public class ProgramTests
         Assert.Contains("needs a graphical display", stderr);
     }
 
-    [SkippableFact]
-    public void A_screenshot_of_an_unknown_scene_is_refused()
+    [SkippableTheory]
+    [InlineData("--scene", "no-such-scene")]
+    [InlineData("--race", "no-such-race")]
+    public void A_screenshot_of_an_unknown_scene_or_race_is_refused(string option, string name)
     {
         using var display = VirtualDisplay.Acquire(out var problem);
         Skip.If(display is null, $"no display to draw into: {problem}");
@@ -23,10 +25,10 @@ public class ProgramTests
         try
         {
             var png = Path.Combine(dir, "x.png");
-            var (exit, _, stderr) = DesktopProgram.Run(new[] { "--scene", "no-such-scene", "--screenshot", png, "--data-dir", dir },
+            var (exit, _, stderr) = DesktopProgram.Run(new[] { option, name, "--screenshot", png, "--data-dir", dir },
                 new Dictionary<string, string?> { ["DISPLAY"] = display!.Name, ["WAYLAND_DISPLAY"] = null });
             Assert.Equal(3, exit);
-            Assert.Contains("no-such-scene", stderr);
+            Assert.Contains(name, stderr);
             Assert.False(File.Exists(png));
         }
         finally

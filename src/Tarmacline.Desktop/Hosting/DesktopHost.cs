@@ -47,7 +47,7 @@ public sealed class DesktopHost : IDisposable
         if (!StartScene() && shot)
         {
             // A picture of some other scene would pass for the one asked for.
-            Console.Error.WriteLine($"There is no scene called '{_options.Scene}'; no screenshot taken.");
+            Console.Error.WriteLine(_options.Race is not null ? $"There is no race called '{_options.Race}'; no screenshot taken." : $"There is no scene called '{_options.Scene}'; no screenshot taken.");
             Engine.Shutdown();
             return 3;
         }
@@ -128,7 +128,11 @@ public sealed class DesktopHost : IDisposable
     {
         bool found = true;
         string? name = _options.Scene;
-        if (_options.Race is not null) name = Tarmacline.Content.Races.DirectRace.Register(_options.Race);
+        if (_options.Race is not null)
+        {
+            name = Tarmacline.Content.Races.DirectRace.Register(_options.Race);
+            found = name is not null;
+        }
         else if (name is not null && !SceneManager.IsRegistered(name))
         {
             Debug.LogError($"There is no scene called '{name}'. Known scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
