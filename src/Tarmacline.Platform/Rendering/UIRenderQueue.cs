@@ -6,18 +6,53 @@ namespace Tarmacline.Platform.Rendering;
 /// </summary>
 public static class UIRenderQueue
 {
-    private static readonly List<(int order, int sequence, UIDrawList list)> s_lists = new();
-    private static int s_sequence;
+    // Sequences leave room below each slot so lists a deferred build submits later still sort
+    // where the build was queued, not after everything submitted since.
+    private const int SlotShift = 20;
 
-    public static void Submit(int sortingOrder, UIDrawList list) => s_lists.Add((sortingOrder, s_sequence++, list));
+    private static readonly List<(int order, long sequence, UIDrawList list)> s_lists = new();
+    private static int s_sequence;
+    private static Action? s_deferred;
+    private static long s_deferredSlot;
+    private static long s_deferredSequence = -1;
+
+    public static void Submit(int sortingOrder, UIDrawList list)
+    {
+        long sequence = s_deferredSequence >= 0 ? s_deferredSequence++ : (long)s_sequence++ << SlotShift;
+        s_lists.Add((sortingOrder, sequence, list));
+    }
+
+    /// <summary>
+    /// Queues work that submits lists, run only when the lists are asked for: a headless frame that
+    /// nobody draws never pays for filling them. Its lists keep the place in the order it was queued at.
+    /// </summary>
+    public static void SubmitDeferred(Action build)
+    {
+        RunDeferred();
+        s_deferred = build;
+        s_deferredSlot = (long)s_sequence++ << SlotShift;
+    }
 
     /// <summary>Submitted lists, lowest sorting order first; equal orders keep submission order.</summary>
-    public static IEnumerable<UIDrawList> InDrawOrder() =>
-        s_lists.OrderBy(l => l.order).ThenBy(l => l.sequence).Select(l => l.list);
+    public static IEnumerable<UIDrawList> InDrawOrder()
+    {
+        RunDeferred();
+        return s_lists.OrderBy(l => l.order).ThenBy(l => l.sequence).Select(l => l.list);
+    }
 
     public static void Clear()
     {
         s_lists.Clear();
         s_sequence = 0;
+        s_deferred = null;
+    }
+
+    private static void RunDeferred()
+    {
+        if (s_deferred is not { } build) return;
+        s_deferred = null;
+        s_deferredSequence = s_deferredSlot;
+        try { build(); }
+        finally { s_deferredSequence = -1; }
     }
 }

@@ -62,24 +62,52 @@ internal sealed class CanvasSystem : IEngineSystem
         }
     }
 
-    private IEnumerable<Canvas> Roots()
+    // Reused every frame: the lookups below run each frame and must not leave garbage behind.
+    private readonly List<Canvas> _roots = new();
+    private readonly List<(int, UIDrawList)> _pending = new();
+    private readonly Action _draw;
+
+    public CanvasSystem() => _draw = Draw;
+
+    /// <summary>Active root canvases in registration order; the list is reused, so callers must not keep it.</summary>
+    private List<Canvas> Roots()
     {
-        _canvases.RemoveAll(c => c == null);
-        return _canvases.Where(c => c.isActiveAndEnabled && c.isRootCanvas).ToArray();
+        _canvases.RemoveAll(static c => c == null);
+        _roots.Clear();
+        foreach (var c in _canvases)
+            if (c.isActiveAndEnabled && c.isRootCanvas) _roots.Add(c);
+        return _roots;
     }
 
     public void BeforeRender(float interpolation)
     {
         UIRenderQueue.Clear();
         Refresh();
-        foreach (var root in Roots().OrderBy(c => c.sortingOrder))
+        // Filled only when a host asks for the lists, which it does in the same frame.
+        UIRenderQueue.SubmitDeferred(_draw);
+    }
+
+    private void Draw()
+    {
+        var roots = Roots();
+        // Stable by sorting order, like the order the canvases registered in for equal orders.
+        for (int i = 1; i < roots.Count; i++)
         {
-            var pending = new List<(int order, UIDrawList list)>();
+            var c = roots[i];
+            int j = i - 1;
+            while (j >= 0 && roots[j].sortingOrder > c.sortingOrder) { roots[j + 1] = roots[j]; j--; }
+            roots[j + 1] = c;
+        }
+        var pending = _pending;
+        foreach (var root in roots)
+        {
+            pending.Clear();
             var list = ListFor(root);
             pending.Add((root.sortingOrder, list));
             DrawNode(root.transform, list, 1f, null, true, pending);
             foreach (var (order, l) in pending) UIRenderQueue.Submit(order, l);
         }
+        pending.Clear();
     }
 
     private UIDrawList ListFor(Canvas c)
@@ -112,9 +140,10 @@ internal sealed class CanvasSystem : IEngineSystem
         if (group is { enabled: true }) alpha = group.ignoreParentGroups ? group.alpha : alpha * group.alpha;
         if (alpha <= 0.001f) return;
         var rt = t as RectTransform;
-        foreach (var g in go.GetComponents<Graphic>())
+        var components = go._components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (!g.enabled) continue;
+            if (components[i] is not Graphic g || g._destroyed || !g.enabled) continue;
             if (clip is { } c && rt is not null && !c.Overlaps(rt.screenRect)) continue;
             g.Populate(list, alpha);
         }

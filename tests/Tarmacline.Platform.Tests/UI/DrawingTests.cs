@@ -45,6 +45,28 @@ public class DrawingTests
     }
 
     [Fact]
+    public void Canvas_lists_filled_when_asked_for_still_draw_before_later_lists_of_the_same_order()
+    {
+        using var host = new HeadlessHost();
+        var canvas = UiKit.Canvas(sortingOrder: 0);
+        UiKit.Image(canvas.transform, "A", Vector2.Zero, new Vector2(10, 10)).color = Color.red;
+        var overlay = new UIDrawList();
+        overlay.AddRect(new Rect(0, 0, 5, 5), Color.green);
+        Engine.AddSystem(new Submitter(overlay));
+        host.Step();
+
+        var quads = Commands().Where(c => c.Kind == UIDrawKind.Quad).ToList();
+        Assert.Equal(new[] { Color.red, Color.green }, quads.Select(q => q.Color));
+        // Asking twice in a frame does not fill the canvas twice.
+        Assert.Equal(2, Commands().Count(c => c.Kind == UIDrawKind.Quad));
+    }
+
+    private sealed class Submitter(UIDrawList list) : IEngineSystem
+    {
+        public void BeforeRender(float interpolation) => UIRenderQueue.Submit(0, list);
+    }
+
+    [Fact]
     public void Sliced_images_keep_their_borders_and_filled_images_show_their_share()
     {
         using var host = new HeadlessHost();
