@@ -13,7 +13,8 @@ namespace Tarmacline.Bench;
 /// A whole 3-lap race with 7 AI rivals on a built circuit, simulated headless as fast as it goes
 /// (60 Hz, one physics step per frame), the player's car driven by an AI as well. Reports simulated
 /// seconds per wall-clock second and how each frame splits between the physics world step and
-/// everything else (game logic: car controllers, AI, race rules, race screen). Last line: the ratio.
+/// everything else (game logic: car controllers, AI, race rules, race screen), and what a frame
+/// allocates. Last line: the ratio.
 /// </summary>
 public static class RaceBench
 {
@@ -47,6 +48,8 @@ public static class RaceBench
         clock.Reset();
         float simStart = Time.time;
         int frames = 0;
+        long allocStart = GC.GetAllocatedBytesForCurrentThread();
+        int gcStart = GC.CollectionCount(0);
         var wall = Stopwatch.StartNew();
         while (!(RaceManager.Instance?.Decided ?? true) && Time.time - simStart < 900f)
         {
@@ -54,6 +57,8 @@ public static class RaceBench
             frames++;
         }
         wall.Stop();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+        int collections = GC.CollectionCount(0) - gcStart;
         double sim = Time.time - simStart;
         double total = wall.Elapsed.TotalSeconds;
         double physics = clock.Elapsed.TotalSeconds;
@@ -61,6 +66,7 @@ public static class RaceBench
         Console.WriteLine($"race: 3 laps of {Track}, 8 cars, 60 Hz headless");
         Console.WriteLine($"finished: {RaceManager.Instance?.Decided ?? false}  place {RaceManager.FinishPosition}  race time {RaceManager.RaceTime:F1} s  frames {frames}");
         Console.WriteLine($"wall {total:F2} s  simulated {sim:F1} s  per frame {total / frames * 1000:F3} ms");
+        Console.WriteLine($"allocated per frame {allocated / Math.Max(frames, 1) / 1024.0:F1} KiB  gen0 collections {collections}");
         Console.WriteLine($"share of frame: physics world {physics / total:P1}  game logic and the rest {(total - physics) / total:P1}");
         Console.WriteLine($"ratio (simulated s per wall-clock s): {ratio:F1}");
     }
