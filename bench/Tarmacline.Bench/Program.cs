@@ -2,14 +2,14 @@ namespace Tarmacline.Bench;
 
 public static class Program
 {
-    private static readonly Dictionary<string, (string about, Action run)> s_benchmarks = new()
+    private static readonly Dictionary<string, (string about, Action<string[]> run)> s_benchmarks = new()
     {
-        ["tracks"] = ("every track at 1280x720 with eight cars from the chase camera: fps, draw calls, triangles", TracksBench.Run),
-        ["loop"] = ("engine frame dispatch and routine resumption against plain virtual calls", LoopBench.Run),
-        ["physics"] = ("cars, their controllers and AI on a 6000-triangle ring against a bare Jitter2 step", PhysicsBench.Run),
-        ["ghost"] = ("encode and decode a 10-minute ghost and its Base64 text against Buffer.BlockCopy", GhostBench.Run),
-        ["race"] = ("a 3-lap race with 7 AI rivals simulated headless as fast as possible: simulated s per wall s", RaceBench.Run),
-        ["render"] = ("frame rate of a reference race scene against an empty window, 1280x720", RenderBench.Run),
+        ["tracks"] = ("every track (or only the named ones) at 1280x720 with eight cars from the chase camera: fps, draw calls, triangles", TracksBench.Run),
+        ["loop"] = ("engine frame dispatch and routine resumption against plain virtual calls", _ => LoopBench.Run()),
+        ["physics"] = ("cars, their controllers and AI on a 6000-triangle ring against a bare Jitter2 step", _ => PhysicsBench.Run()),
+        ["ghost"] = ("encode and decode a 10-minute ghost and its Base64 text against Buffer.BlockCopy", _ => GhostBench.Run()),
+        ["race"] = ("a 3-lap race with 7 AI rivals simulated headless as fast as possible: simulated s per wall s", _ => RaceBench.Run()),
+        ["render"] = ("frame rate of a reference race scene against an empty window, 1280x720", _ => RenderBench.Run()),
     };
 
     public static int Main(string[] args)
@@ -20,7 +20,7 @@ public static class Program
             foreach (var (name, (about, _)) in s_benchmarks) Console.WriteLine($"  {name,-10} {about}");
             return args.Length == 0 ? 0 : 2;
         }
-        bench.run();
+        bench.run(args[1..]);
         return 0;
     }
 }

@@ -19,7 +19,8 @@ public static class TracksBench
 {
     private const int Warmup = 60, Measured = 240;
 
-    public static void Run()
+    /// <param name="only">Track scene names to measure (with or without the "track_" prefix); none measures every track.</param>
+    public static void Run(string[] only)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
@@ -32,8 +33,10 @@ public static class TracksBench
         QualitySettings.vSyncCount = 0;
         Application.targetFrameRate = -1;
         Console.WriteLine($"{"track",-30} {"fps",7} {"draws",6} {"triangles",10}");
+        var wanted = only.Select(n => n.StartsWith("track_", StringComparison.Ordinal) ? n : "track_" + n).ToHashSet(StringComparer.Ordinal);
         foreach (var track in TrackNames.All)
         {
+            if (wanted.Count > 0 && !wanted.Contains(track)) continue;
             SceneManager.LoadSceneAsync(track);
             for (int i = 0; i < 3; i++) host.RunFrame(1f / 60f, null, out _);
             AddOpponents();

@@ -23,6 +23,8 @@ internal sealed unsafe class GpuProgram : IDisposable
     public Material Material;
     public bool Instanced { get; }
     public bool Valid { get; }
+    /// <summary>The lights last given to the program, as the renderer's selection mask.</summary>
+    public ulong LightMask;
 
     public int Loc(string uniform)
     {

@@ -23,6 +23,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 World;
         public float Distance;
         public int SortOrder;
+        /// <summary>World-space bounding sphere, for choosing the lights that reach it.</summary>
+        public Vector3 Center;
+        public float Radius;
     }
 
     private readonly ShaderLibrary _shaders = new();
@@ -32,6 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PMaterial _fallback = new("Lit") { name = "Default" };
     private readonly Vector4[] _planes = new Vector4[6];
     private readonly Vector4[] _lightPos = new Vector4[16], _lightCol = new Vector4[16], _lightDir = new Vector4[16];
+    private readonly LightPicker _lights = new();
+    private (Vector3 center, float radius)[] _spheres = new (Vector3, float)[256];
     private readonly ParticleDrawer _particles;
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private int _frame;
@@ -246,10 +251,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (gm is null || gm.Parts.Count == 0) continue;
             var world = r.transform.localToWorldMatrix;
             var center = Vector3.Transform(gm.Center, world);
-            if (!ViewMath.SphereVisible(_planes, center, gm.Radius * ViewMath.MaxScale(world) + 0.01f)) continue;
+            float radius = gm.Radius * ViewMath.MaxScale(world) + 0.01f;
+            if (!ViewMath.SphereVisible(_planes, center, radius)) continue;
             var mats = r.sharedMaterials;
             var mat = mats.Length > 0 && mats[0] is { } m0 && m0 ? m0 : _fallback;
-            var item = new DrawItem { Mesh = gm, Material = mat, World = world, Distance = Vector3.DistanceSquared(center, eye), SortOrder = r.sortingOrder };
+            var item = new DrawItem { Mesh = gm, Material = mat, World = world, Distance = Vector3.DistanceSquared(center, eye), SortOrder = r.sortingOrder, Center = center, Radius = radius };
             bool blended = SurfaceKinds.IsBlended(mat);
             item.Program = ProgramFor(mat, instanced: false);
             (blended ? _blended : _opaque).Add(item);
@@ -276,6 +282,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SurfaceKind.CarBody => _shaders.CarBody,
         SurfaceKind.Shadow => _shaders.Shadow,
         SurfaceKind.Unlit => instanced ? _shaders.UnlitInstanced : _shaders.Unlit,
+        _ when Smoothness(m, 0f) <= 0f => instanced ? _shaders.LitMatteInstanced : _shaders.LitMatte,
         _ => instanced ? _shaders.LitInstanced : _shaders.Lit,
     };
 
@@ -330,8 +337,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunCol = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
         var amb = Rgb(RenderSettings.ambientLight) * RenderSettings.ambientIntensity;
         var fogParams = new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f);
-        int count = RenderSettings.nightMode ? GatherLights(eye) : 0;
-        foreach (var p in new[] { _shaders.Lit, _shaders.LitInstanced, _shaders.CarBody, _shaders.Unlit, _shaders.UnlitInstanced })
+        GatherLights(eye);
+        foreach (var p in new[] { _shaders.Lit, _shaders.LitInstanced, _shaders.LitMatte, _shaders.LitMatteInstanced, _shaders.CarBody, _shaders.Unlit, _shaders.UnlitInstanced })
         {
             p.Set("viewPos", eye);
             p.Set("fogColor", Rgb(RenderSettings.fogColor));
@@ -342,31 +349,47 @@ internal sealed unsafe class SceneRenderer : IDisposable
             p.Set("ambient", amb);
             p.Set("skyTop", Rgb(RenderSettings.skyColorTop));
             p.Set("skyHorizon", Rgb(RenderSettings.skyColorHorizon));
-            p.Set("lightCount", count);
-            p.SetArray("lightPosRange", _lightPos, count);
-            p.SetArray("lightColorCone", _lightCol, count);
-            p.SetArray("lightDirs", _lightDir, count);
+            // The lights themselves go with each draw (UseLights); this camera's first draw sets them.
+            p.LightMask = NoLights;
         }
     }
 
-    private readonly List<Light> _lightScratch = new();
+    /// <summary>Never a real selection (one has at most 16 lights), so the next draw always sets its lights.</summary>
+    private const ulong NoLights = ulong.MaxValue;
 
-    private int GatherLights(Vector3 eye)
+    /// <summary>
+    /// The frame's point and spot lights at night; a light whose whole range lies outside the
+    /// view (behind the camera, off to a side) cannot light a visible pixel, so it is left out.
+    /// </summary>
+    private void GatherLights(Vector3 eye)
     {
-        _lightScratch.Clear();
-        foreach (var l in Light.All)
-            if (l.type != LightType.Directional && l.isActiveAndEnabled && l.intensity > 0f) _lightScratch.Add(l);
-        _lightScratch.Sort((a, b) => Vector3.DistanceSquared(a.transform.position, eye).CompareTo(Vector3.DistanceSquared(b.transform.position, eye)));
-        int n = Math.Min(_lightScratch.Count, Math.Clamp(RenderSettings.maxPointLights, 0, 16));
-        for (int i = 0; i < n; i++)
+        _lights.Clear();
+        _lights.MaxPerSurface = Math.Clamp(RenderSettings.maxPointLights, 0, _lightPos.Length);
+        if (RenderSettings.nightMode)
         {
-            var l = _lightScratch[i];
-            _lightPos[i] = new Vector4(l.transform.position, MathF.Max(0.01f, l.range));
-            float cone = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * MathF.PI / 360f) : -2f;
-            _lightCol[i] = new Vector4(Rgb(l.color) * l.intensity, cone);
-            _lightDir[i] = new Vector4(l.transform.forward, 0f);
+            foreach (var l in Light.All)
+            {
+                if (l.type == LightType.Directional || !l.isActiveAndEnabled || l.intensity <= 0f) continue;
+                var pos = l.transform.position;
+                float range = MathF.Max(0.01f, l.range);
+                if (!ViewMath.SphereVisible(_planes, pos, range)) continue;
+                float cone = l.type == LightType.Spot ? MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * MathF.PI / 360f) : -2f;
+                _lights.Add(new Vector4(pos, range), new Vector4(Rgb(l.color) * l.intensity, cone), new Vector4(l.transform.forward, 0f), eye);
+            }
         }
-        return n;
+        _lights.Seal();
+    }
+
+    /// <summary>Gives a lit program the lights of one draw, unless it already has exactly those.</summary>
+    private void UseLights(GpuProgram p, ulong mask)
+    {
+        if (p.LightMask == mask || p.Loc("lightCount") < 0) return;
+        p.LightMask = mask;
+        int count = _lights.Fill(mask, _lightPos, _lightCol, _lightDir);
+        p.Set("lightCount", count);
+        p.SetArray("lightPosRange", _lightPos, count);
+        p.SetArray("lightColorCone", _lightCol, count);
+        p.SetArray("lightDirs", _lightDir, count);
     }
 
     private readonly List<(int start, int count, float distance)> _runs = new();
@@ -409,7 +432,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (instance)
             {
                 if (_instances.Length < run) _instances = new Matrix4x4[Math.Max(run, _instances.Length * 2)];
-                for (int k = 0; k < run; k++) _instances[k] = Matrix4x4.Transpose(_opaque[i + k].World);
+                if (_spheres.Length < run) _spheres = new (Vector3, float)[_instances.Length];
+                for (int k = 0; k < run; k++)
+                {
+                    var inst = _opaque[i + k];
+                    _instances[k] = Matrix4x4.Transpose(inst.World);
+                    _spheres[k] = (inst.Center, inst.Radius);
+                }
+                UseLights(program, _lights.Count == 0 ? 0UL : _lights.PickAny(_spheres.AsSpan(0, run)));
                 foreach (var part in it.Mesh.Parts)
                 {
                     Raylib.DrawMeshInstanced(part, program.Material, _instances, run);
@@ -445,11 +475,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
+            Vector3 center = it.Center;
+            float radius = it.Radius;
             if (parts.Count > 1)
             {
                 var (c, r) = it.Mesh.PartBounds[i];
-                if (!ViewMath.SphereVisible(_planes, Vector3.Transform(c, it.World), r * scale + 0.01f)) continue;
+                center = Vector3.Transform(c, it.World);
+                radius = r * scale + 0.01f;
+                if (!ViewMath.SphereVisible(_planes, center, radius)) continue;
             }
+            UseLights(program, _lights.Count == 0 ? 0UL : _lights.Pick(center, radius));
             Raylib.DrawMesh(part, program.Material, t);
             Stats.DrawCalls++;
             Stats.Triangles += part.TriangleCount;

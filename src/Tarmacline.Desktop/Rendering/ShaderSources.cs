@@ -88,8 +88,10 @@ internal static class ShaderSources
                 }
                 vec3 col = lightColorCone[i].rgb * att;
                 sum += col * max(dot(n, l), 0.0);
+        #ifndef MATTE
                 vec3 h = normalize(l + v);
                 highlight += col * pow(max(dot(n, h), 0.0), gloss);
+        #endif
             }
             return sum;
         }
@@ -118,8 +120,11 @@ internal static class ShaderSources
             vec3 v = normalize(viewPos - fragPosition);
             float gloss = mix(8.0, 96.0, smoothness);
             vec3 highlight = vec3(0.0);
-            // Matte surfaces (roads, ground, most scenery) skip the highlight.
+        #ifndef MATTE
+            // Matte surfaces (roads, ground, most scenery) have their own build without the highlight:
+            // it would be scaled by a smoothness of zero, and per lamp it is half the lighting's cost.
             if (smoothness > 0.0) highlight = sunColor * pow(max(dot(n, normalize(sunDir + v)), 0.0), gloss) * step(0.0, dot(n, sunDir));
+        #endif
             vec3 light = ambient + sunColor * max(dot(n, sunDir), 0.0);
             if (lightCount > 0) light += pointLights(fragPosition, n, v, gloss, highlight);
             vec3 col = albedo.rgb * light + highlight * smoothness * 0.5;
