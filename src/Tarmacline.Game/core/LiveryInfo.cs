@@ -5,15 +5,13 @@ using Tarmacline.Platform.Rendering;
 namespace Tarmacline.Game.Core;
 
 /// <summary>A livery of the catalogue, under "_Livery/": a full-canvas picture drawn under the vinyls.</summary>
-public sealed partial class LiveryInfo : Object
+public sealed partial class LiveryInfo : TuningItemInfo
 {
     public const string Folder = "_Livery";
 
     /// <summary>Resource path of the livery picture.</summary>
     public string ImageName = "";
     public float Price = 555f;
-    public bool isOwned;
-    public bool isLocked;
 
     private Sprite? _image;
 

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Tarmacline.Game.Core;
 
 public sealed partial class NumInfo
@@ -11,28 +9,12 @@ public sealed partial class NumInfo
     /// <summary>Raised with 1 each time a plate becomes new; the achievement tracker counts plates with it.</summary>
     public static event Action<int>? OnLicenceNew;
 
-    [JsonIgnore]
-    public bool IsOwned
-    {
-        get => CatalogueFlags.GetOwned(name, OwnedSuffix, isOwned);
-        set => CatalogueFlags.SetOwned(name, OwnedSuffix, isOwned, value, newOnEveryPurchase: false, () => IsNew = true);
-    }
+    protected override string OwnedKeySuffix => OwnedSuffix;
+    protected override string LockedKeySuffix => LockedSuffix;
+    protected override string NewCounterKey => NewCounter;
 
-    [JsonIgnore]
-    public bool IsNew
+    protected override void OnNewChanged(bool value)
     {
-        get => CatalogueFlags.GetNew(name);
-        set
-        {
-            if (CatalogueFlags.SetTuningNew(name, value, LockedSuffix, NewCounter) && value)
-                OnLicenceNew?.Invoke(1);
-        }
-    }
-
-    [JsonIgnore]
-    public bool IsLocked
-    {
-        get => CatalogueFlags.GetLocked(name, LockedSuffix, isLocked);
-        set => CatalogueFlags.SetLocked(name, LockedSuffix, value);
+        if (value) OnLicenceNew?.Invoke(1);
     }
 }

@@ -5,15 +5,13 @@ using Tarmacline.Platform.Rendering;
 namespace Tarmacline.Game.Core;
 
 /// <summary>A licence plate of the catalogue, under "_LicencePlate/". Plates are not prizes.</summary>
-public sealed partial class NumInfo : Object
+public sealed partial class NumInfo : TuningItemInfo
 {
     public const string Folder = "_LicencePlate";
 
     public string PicName = "";
     public bool isWide;
     public float Price = 44f;
-    public bool isOwned;
-    public bool isLocked;
 
     private Sprite? _pic;
 

@@ -1,5 +1,3 @@
-using System.Text.Json.Serialization;
-
 namespace Tarmacline.Game.Core;
 
 public sealed partial class RimInfo : IPrize
@@ -8,24 +6,7 @@ public sealed partial class RimInfo : IPrize
     public const string LockedSuffix = "_RimLocked";
     public const string NewCounter = "NewRim";
 
-    [JsonIgnore]
-    public bool IsOwned
-    {
-        get => CatalogueFlags.GetOwned(name, OwnedSuffix, isOwned);
-        set => CatalogueFlags.SetOwned(name, OwnedSuffix, isOwned, value, newOnEveryPurchase: false, () => IsNew = true);
-    }
-
-    [JsonIgnore]
-    public bool IsNew
-    {
-        get => CatalogueFlags.GetNew(name);
-        set => CatalogueFlags.SetTuningNew(name, value, LockedSuffix, NewCounter);
-    }
-
-    [JsonIgnore]
-    public bool IsLocked
-    {
-        get => CatalogueFlags.GetLocked(name, LockedSuffix, isLocked);
-        set => CatalogueFlags.SetLocked(name, LockedSuffix, value);
-    }
+    protected override string OwnedKeySuffix => OwnedSuffix;
+    protected override string LockedKeySuffix => LockedSuffix;
+    protected override string NewCounterKey => NewCounter;
 }

@@ -6,7 +6,7 @@ using Tarmacline.Platform.Rendering;
 namespace Tarmacline.Game.Core;
 
 /// <summary>A rim of the catalogue, under "_Wheels/Rims/".</summary>
-public sealed partial class RimInfo : Object, IComparable<RimInfo>
+public sealed partial class RimInfo : TuningItemInfo, IComparable<RimInfo>
 {
     public const string Folder = "_Wheels/Rims";
 
@@ -14,8 +14,6 @@ public sealed partial class RimInfo : Object, IComparable<RimInfo>
     public string PrefName = "";
     public string PicName = "";
     public float Price = 222f;
-    public bool isOwned;
-    public bool isLocked;
     public string Namber = "";
 
     private GameObject? _pref;

@@ -5,7 +5,7 @@ using Tarmacline.Platform.Rendering;
 namespace Tarmacline.Game.Core;
 
 /// <summary>A tyre of the catalogue, under "_Wheels/Tire/".</summary>
-public sealed partial class TireInfo : Object
+public sealed partial class TireInfo : TuningItemInfo
 {
     public const string Folder = "_Wheels/Tire";
 
@@ -13,8 +13,6 @@ public sealed partial class TireInfo : Object
     public string ImageName = "";
     public string PicName = "";
     public float Price = 111f;
-    public bool isOwned;
-    public bool isLocked;
 
     private Texture2D? _image;
     private Sprite? _pic;

@@ -5,13 +5,11 @@ using Tarmacline.Platform.Rendering;
 namespace Tarmacline.Game.Core;
 
 /// <summary>A vinyl (decal) of the catalogue, under "_Vinyls/". Its picture carries alpha.</summary>
-public sealed partial class VinylInfo : Object
+public sealed partial class VinylInfo : TuningItemInfo
 {
     public const string Folder = "_Vinyls";
 
     public string PicName = "";
-    public bool isOwned;
-    public bool isLocked;
 
     private Sprite? _pic;
 
