@@ -50,7 +50,7 @@ public class Image : Graphic, ILayoutElement
                 ImageMesh.Sliced(this, list, r, c, s, pixelsPerUnitMultiplier, fillCenter);
                 break;
             case ImageType.Filled:
-                ImageMesh.Filled(this, list, r, c, tex, uv);
+                ImageMesh.Filled(this, list, r, c, s, uv);
                 break;
             default:
                 AddLocalQuad(list, r, c, tex, uv);

@@ -29,10 +29,17 @@ internal static class ImageMesh
             }
     }
 
-    public static void Filled(Image img, UIDrawList list, Rect r, Color c, Texture? tex, Rect uv)
+    /// <summary>
+    /// The filled part of the image. A bar whose sprite has nine-slice borders keeps its rounded
+    /// ends at every fill amount: the filled part is drawn sliced instead of cutting the stretched
+    /// picture, which would turn a pill into an ellipse.
+    /// </summary>
+    public static void Filled(Image img, UIDrawList list, Rect r, Color c, Sprite? s, Rect uv)
     {
         float f = img.fillAmount;
         if (f <= 0f) return;
+        var tex = s?.texture;
+        bool sliced = s is not null && s.border != Vector4.Zero;
         switch (img.fillMethod)
         {
             case FillMethod.Horizontal:
@@ -40,6 +47,7 @@ internal static class ImageMesh
                 bool fromRight = img.fillOrigin == 1;
                 float w = r.width * f, uw = uv.width * f;
                 var part = fromRight ? new Rect(r.xMax - w, r.y, w, r.height) : new Rect(r.x, r.y, w, r.height);
+                if (sliced) { Sliced(img, list, part, c, s!, img.pixelsPerUnitMultiplier, true); break; }
                 var puv = fromRight ? new Rect(uv.xMax - uw, uv.y, uw, uv.height) : new Rect(uv.x, uv.y, uw, uv.height);
                 img.Quad(list, part, c, tex, puv);
                 break;
@@ -49,6 +57,7 @@ internal static class ImageMesh
                 bool fromTop = img.fillOrigin == 1;
                 float h = r.height * f, uh = uv.height * f;
                 var part = fromTop ? new Rect(r.x, r.yMax - h, r.width, h) : new Rect(r.x, r.y, r.width, h);
+                if (sliced) { Sliced(img, list, part, c, s!, img.pixelsPerUnitMultiplier, true); break; }
                 var puv = fromTop ? new Rect(uv.x, uv.yMax - uh, uv.width, uh) : new Rect(uv.x, uv.y, uv.width, uh);
                 img.Quad(list, part, c, tex, puv);
                 break;

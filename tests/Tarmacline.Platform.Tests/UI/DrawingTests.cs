@@ -82,10 +82,20 @@ public class DrawingTests
         Assert.Equal(new Vector2(540, 310), quads[0].P0);
         Assert.Equal(new Vector2(548, 318), quads[0].P2);
 
+        // A filled bar with a bordered sprite keeps its corners on the filled share.
         sliced.type = ImageType.Filled;
         sliced.fillMethod = FillMethod.Horizontal;
         sliced.fillOrigin = 1;
         sliced.fillAmount = 0.25f;
+        host.Step();
+        quads = Commands().Where(c => c.Kind == UIDrawKind.Quad).ToList();
+        Assert.Equal(9, quads.Count);
+        Assert.Equal(new Vector2(690, 310), quads[0].P0);
+        Assert.Equal(new Vector2(698, 318), quads[0].P2);
+        Assert.Equal(740f, quads.Max(c => c.P2.X), 3);
+
+        // Without borders the picture itself is cut at the share.
+        sliced.sprite = Sprite.Create(tex, new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 100f);
         host.Step();
         var q = Commands().Single(c => c.Kind == UIDrawKind.Quad);
         Assert.Equal(new Vector2(690, 310), q.P0);
