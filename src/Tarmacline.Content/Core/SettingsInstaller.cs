@@ -25,6 +25,17 @@ public sealed class SettingsInstaller : IContentInstaller
         });
     }
 
+    /// <summary>The authored settings, or the defaults when none are installed.</summary>
+    public static GameSettings Settings => Resources.Load<GameSettings>(SettingsResource) ?? new GameSettings();
+
+    /// <summary>Adds a game manager with the authored settings to the scene being built.</summary>
+    public static GameManager AddGameManager()
+    {
+        var manager = new Platform.Objects.GameObject("GameManager").AddComponent<GameManager>();
+        manager.Settings = Settings;
+        return manager;
+    }
+
     public static GameSettings Load()
     {
         var options = new JsonSerializerOptions { Converters = { new JsonStringEnumConverter() } };

@@ -1,4 +1,5 @@
 using Tarmacline.Content.Catalogue.Models;
+using Tarmacline.Content.Core;
 using Tarmacline.Content.Scenes;
 using Tarmacline.Content.UI;
 using Tarmacline.Game.Core;
@@ -24,7 +25,10 @@ public sealed class MainMenuScene : IContentInstaller
 
     public static void Build()
     {
+        // Opened on its own (a developer's --scene), the menu still needs the game's services.
+        if (GameManager.Instance == null && Object.FindObjectOfType<GameManager>() == null) SettingsInstaller.AddGameManager();
         BuildStand();
+        BuildRoom();
         QuickRacePanel.Build();
         if (Object.FindObjectOfType<Tarmacline.Platform.UI.EventSystem>() == null) Theme.MakeEventSystem();
     }
@@ -77,6 +81,28 @@ public sealed class MainMenuScene : IContentInstaller
             spot.range = 12f;
             spot.transform.position = new Vector3(x, 3.5f, -2f);
         }
-        RenderSettings.ambientLight = new Color(0.22f, 0.23f, 0.28f);
+        var overhead = new GameObject("Stand Top Light").AddComponent<Light>();
+        overhead.type = LightType.Point;
+        overhead.color = new Color(1f, 0.93f, 0.82f);
+        overhead.intensity = 1.6f;
+        overhead.range = 10f;
+        overhead.transform.position = new Vector3(0f, 6f, 0f);
+        RenderSettings.nightMode = true;
+        RenderSettings.ambientLight = new Color(0.16f, 0.17f, 0.21f);
+    }
+
+    /// <summary>The show-room around the stand: a dark back wall with a neon skirting line.</summary>
+    private static void BuildRoom()
+    {
+        var room = new GameObject("Show-room");
+        var wall = new MeshBuilder();
+        wall.Box(new Vector3(0f, 4f, 11f), new Vector3(44f, 8f, 0.4f));
+        wall.Box(new Vector3(-15f, 4f, 2f), new Vector3(0.4f, 8f, 18f));
+        CarModel.Part(room, "Back Wall", wall.ToMesh("Wall"), Materials.Lit(new Color(0.13f, 0.14f, 0.17f), null, 0.2f));
+
+        var skirting = new MeshBuilder();
+        skirting.Box(new Vector3(0f, 0.25f, 10.75f), new Vector3(44f, 0.08f, 0.1f));
+        skirting.Box(new Vector3(0f, 7.6f, 10.75f), new Vector3(44f, 0.08f, 0.1f));
+        CarModel.Part(room, "Neon Line", skirting.ToMesh("Neon"), Materials.Emissive(Theme.Neon, 1.6f));
     }
 }

@@ -42,7 +42,7 @@ public sealed class QuickRacePanel : Behaviour
         var listed = new HashSet<string>(StringComparer.Ordinal);
         foreach (var campaign in CompaignInfo.GetAll())
         {
-            Group(content, GameManager.LocalTxt(campaign.Title));
+            Group(content, campaign.Title).gameObject.AddComponent<LocalTxt>().key = campaign.Title;
             foreach (var block in campaign.Races)
             {
                 var ids = new[] { block.EasyId, block.NormalId, block.HardId };
@@ -60,10 +60,11 @@ public sealed class QuickRacePanel : Behaviour
         return quick;
     }
 
-    private static void Group(RectTransform content, string title)
+    private static Text Group(RectTransform content, string title)
     {
         var label = Theme.MakeLabel(content, title.ToUpperInvariant(), Theme.BodySize, Theme.Accent, bold: true);
         label.gameObject.AddComponent<LayoutElement>().preferredHeight = 34f;
+        return label;
     }
 
     private static void Row(QuickRacePanel quick, RectTransform content, string[] ids)

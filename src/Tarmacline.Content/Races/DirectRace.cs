@@ -27,8 +27,7 @@ public static class DirectRace
 
     private static void Build(string raceId)
     {
-        var settings = Resources.Load<GameSettings>(SettingsInstaller.SettingsResource) ?? new GameSettings();
-        new GameObject("GameManager").AddComponent<GameManager>().Settings = settings;
+        SettingsInstaller.AddGameManager();
         new GameObject("Race Launcher").AddComponent<RaceLauncher>().RaceId = raceId;
     }
 }

@@ -33,8 +33,7 @@ public sealed class ResultsPreviewScene : IContentInstaller
 
     private static void Build(Scene scene, string raceId, bool win = true)
     {
-        var settings = Resources.Load<GameSettings>(SettingsInstaller.SettingsResource) ?? new GameSettings();
-        new GameObject("GameManager").AddComponent<GameManager>().Settings = settings;
+        SettingsInstaller.AddGameManager();
         TestTrackScene.Build(scene);
         var preview = new GameObject("ResultsPreview").AddComponent<Preview>();
         preview.Win = win;

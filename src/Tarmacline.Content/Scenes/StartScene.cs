@@ -22,14 +22,13 @@ public sealed class StartScene : IContentInstaller
 
     private static void Build(Scene scene)
     {
-        var settings = Resources.Load<GameSettings>(SettingsInstaller.SettingsResource) ?? new GameSettings();
+        var settings = SettingsInstaller.AddGameManager().Settings;
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.tag = "MainCamera";
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.02f, 0.02f, 0.04f);
 
-        new GameObject("GameManager").AddComponent<GameManager>().Settings = settings;
         // The start-up owns the splash: both go when it has handed over.
         var splash = SplashCanvas.Build("StartGame", LoadingScreenTemplate.SortingOrder);
         splash.Picture.sprite = Resources.Load<Sprite>(LoadingScreen.SplashName(Random.Shared.Next(1, LoadingScreen.SplashCount + 1)));
