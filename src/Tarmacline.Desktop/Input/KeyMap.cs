@@ -8,6 +8,10 @@ public static class KeyMap
 {
     public static readonly IReadOnlyList<(KeyCode engine, KeyboardKey raylib)> Pairs = Build();
 
+    /// <summary>The engine's key for a raylib key; the first pair wins where two share one.</summary>
+    public static readonly IReadOnlyDictionary<KeyboardKey, KeyCode> ToEngine = Pairs
+        .GroupBy(p => p.raylib).ToDictionary(g => g.Key, g => g.First().engine);
+
     private static List<(KeyCode, KeyboardKey)> Build()
     {
         var l = new List<(KeyCode, KeyboardKey)>

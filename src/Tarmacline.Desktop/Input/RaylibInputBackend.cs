@@ -15,6 +15,11 @@ public sealed class RaylibInputBackend : IInputBackend
         state.Keys.Clear();
         foreach (var (engine, key) in KeyMap.Pairs)
             if (Raylib.IsKeyDown(key)) state.Keys.Add(engine);
+        // A tap shorter than a frame is already released when we look; raylib still queues its
+        // press, so it counts as held for this one frame and its press and release both arrive.
+        int pressed;
+        while ((pressed = Raylib.GetKeyPressed()) > 0)
+            if (KeyMap.ToEngine.TryGetValue((KeyboardKey)pressed, out var tapped)) state.Keys.Add(tapped);
 
         int ch;
         while ((ch = Raylib.GetCharPressed()) > 0)
