@@ -6,12 +6,11 @@ namespace Tarmacline.Platform.Objects;
 /// <summary>Runs routines and parks each on the queue of what it waits for.</summary>
 internal sealed class RoutineScheduler
 {
-    private List<Coroutine> _nextFrame = new(), _nextFrameSpare = new();
-    private List<Coroutine> _endOfFrame = new(), _endOfFrameSpare = new();
-    private List<Coroutine> _fixed = new(), _fixedSpare = new();
-    private List<Coroutine> _polled = new(), _polledSpare = new();
-    private List<Coroutine> _scaled = new(), _scaledSpare = new();
-    private List<Coroutine> _real = new(), _realSpare = new();
+    /// <summary>What a queue's routines wait for, which decides who of them a pass resumes.</summary>
+    private enum Wait { Frame, ScaledTime, RealTime, Polled }
+
+    private readonly RoutineQueue _nextFrame = new(), _endOfFrame = new(), _fixed = new();
+    private readonly RoutineQueue _polled = new(), _scaled = new(), _real = new();
 
     public int Count => _nextFrame.Count + _endOfFrame.Count + _fixed.Count + _polled.Count + _scaled.Count + _real.Count;
 
@@ -26,7 +25,7 @@ internal sealed class RoutineScheduler
             return c;
         }
         (owner._routines ??= new List<Coroutine>()).Add(c);
-        Step(c);
+        Step(c)?.Add(c);
         return c;
     }
 
@@ -46,124 +45,151 @@ internal sealed class RoutineScheduler
 
     public void Clear()
     {
-        foreach (var l in new[] { _nextFrame, _endOfFrame, _fixed, _polled, _scaled, _real }) l.Clear();
+        foreach (var q in new[] { _nextFrame, _endOfFrame, _fixed, _polled, _scaled, _real }) q.Clear();
     }
 
     // Resume points of the frame -------------------------------------------------
 
-    public void AfterFixedStep() => ResumeAll(ref _fixed, ref _fixedSpare);
+    public void AfterFixedStep() => Resume(_fixed, Wait.Frame);
 
     /// <summary>Resumes next-frame, timed and polled waits; called after Update.</summary>
     public void AfterUpdate()
     {
-        ResumeAll(ref _nextFrame, ref _nextFrameSpare);
-        ResumeDue(ref _scaled, ref _scaledSpare, Time.ScaledTimeExact);
-        ResumeDue(ref _real, ref _realSpare, Time.RealtimeExact);
-        ResumePolled();
+        Resume(_nextFrame, Wait.Frame);
+        Resume(_scaled, Wait.ScaledTime);
+        Resume(_real, Wait.RealTime);
+        Resume(_polled, Wait.Polled);
     }
 
-    public void EndOfFrame() => ResumeAll(ref _endOfFrame, ref _endOfFrameSpare);
+    public void EndOfFrame() => Resume(_endOfFrame, Wait.Frame);
 
-    private void ResumeAll(ref List<Coroutine> queue, ref List<Coroutine> spare)
+    /// <summary>
+    /// Resumes the routines of a queue whose wait is over. The pass itself has no handler, which
+    /// keeps the common step a tight loop; a routine that throws is caught here, logged and ended,
+    /// and the pass goes on with the next one.
+    /// </summary>
+    private void Resume(RoutineQueue queue, Wait wait)
     {
-        if (queue.Count == 0) return;
-        var current = queue;
-        queue = spare;
-        spare = current;
-        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current))
-            if (!c.Done) Step(c);
-        current.Clear();
-    }
-
-    private void ResumeDue(ref List<Coroutine> queue, ref List<Coroutine> spare, double now)
-    {
-        if (queue.Count == 0) return;
-        var current = queue;
-        queue = spare;
-        spare = current;
-        for (int i = 0; i < current.Count; i++)
+        int length = queue.BeginPass();
+        if (length == 0) return;
+        double now = wait == Wait.RealTime ? Time.RealtimeExact : Time.ScaledTimeExact;
+        while (true)
         {
-            var c = current[i];
-            if (c.Done) continue;
-            if (c.ResumeAt <= now) Step(c);
-            else queue.Add(c);
+            try
+            {
+                RunPass(queue, length, wait, now);
+                break;
+            }
+            catch (Exception e)
+            {
+                var failed = queue.Items[queue.Read]!;
+                queue.Read++;
+                Debug.LogException(e);
+                Finish(failed);
+            }
         }
-        current.Clear();
+        queue.EndPass(length);
     }
 
-    private void ResumePolled()
+    private void RunPass(RoutineQueue queue, int length, Wait wait, double now)
     {
-        if (_polled.Count == 0) return;
-        var current = _polled;
-        _polled = _polledSpare;
-        _polledSpare = current;
-        for (int i = 0; i < current.Count; i++)
+        int kept = queue.Kept;
+        for (int i = queue.Read; i < length; i++)
         {
-            var c = current[i];
+            var c = queue.Items[i]!;
             if (c.Done) continue;
-            bool wait;
-            try { wait = c.Polled!.keepWaiting; }
-            catch (Exception e) { Debug.LogException(e); Finish(c); continue; }
-            if (wait) _polled.Add(c);
-            else { c.Polled = null; Step(c); }
+            queue.Read = i;
+            queue.Kept = kept;
+            RoutineQueue? next;
+            if (wait != Wait.Frame && !IsOver(c, wait, now)) next = queue;
+            else
+            {
+                var top = c.Top;
+                if (top.MoveNext())
+                {
+                    if (c.Done) continue; // stopped from inside its own step
+                    var yielded = top.Current;
+                    // The common case, a plain frame wait, skips the type dispatch.
+                    if (yielded is null) next = _nextFrame;
+                    else if (!TryPark(c, yielded, out next)) next = Step(c);
+                }
+                else if (c.Done || !Unwind(c)) continue;
+                else next = Step(c);
+            }
+            if (next == queue)
+            {
+                if (kept != i) queue.Items[kept] = c;
+                kept++;
+            }
+            else next?.Add(c);
         }
-        current.Clear();
+        queue.Read = length;
+        queue.Kept = kept;
+    }
+
+    private static bool IsOver(Coroutine c, Wait wait, double now)
+    {
+        if (wait != Wait.Polled) return c.ResumeAt <= now;
+        if (c.Polled!.keepWaiting) return false;
+        c.Polled = null;
+        return true;
     }
 
     // Running --------------------------------------------------------------------
 
-    private void Step(Coroutine c)
+    /// <summary>Runs a routine until it waits; returns the queue it waits on, or null when it ended or waits for another routine.</summary>
+    private RoutineQueue? Step(Coroutine c)
     {
         while (!c.Done)
         {
             var top = c.Top;
             bool moved;
-            try { moved = top.MoveNext(); }
+            object? yielded = null;
+            try
+            {
+                moved = top.MoveNext();
+                if (moved && !c.Done) yielded = top.Current;
+            }
             catch (Exception e)
             {
                 Debug.LogException(e);
                 Finish(c);
-                return;
+                return null;
             }
-            if (c.Done) return; // stopped from inside its own step
+            if (c.Done) return null; // stopped from inside its own step
             if (!moved)
             {
-                if (c.Parents is null || c.Parents.Count == 0) { Finish(c); return; }
-                c.Top = c.Parents.Pop();
+                if (!Unwind(c)) return null;
                 continue;
             }
-            var yielded = top.Current;
-            if (yielded is null)
-            {
-                // The common case, a plain frame wait, skips the type dispatch.
-                _nextFrame.Add(c);
-                return;
-            }
-            if (Park(c, yielded)) return;
+            if (yielded is null) return _nextFrame;
+            if (TryPark(c, yielded, out var queue)) return queue;
         }
+        return null;
     }
 
-    /// <summary>Puts the routine on the queue of what it yielded; false means continue at once.</summary>
-    private bool Park(Coroutine c, object? yielded)
+    /// <summary>
+    /// Finds the queue for what a routine yielded (none when it now waits for another routine or
+    /// was ended); false means that wait is already over and the routine goes on at once.
+    /// </summary>
+    private bool TryPark(Coroutine c, object yielded, out RoutineQueue? queue)
     {
+        queue = null;
         switch (yielded)
         {
-            case null:
-                _nextFrame.Add(c);
-                return true;
             case WaitForSeconds w:
                 c.ResumeAt = Time.ScaledTimeExact + w.Seconds;
-                _scaled.Add(c);
+                queue = _scaled;
                 return true;
             case WaitForSecondsRealtime r:
                 c.ResumeAt = Time.RealtimeExact + r.Seconds;
-                _real.Add(c);
+                queue = _real;
                 return true;
             case WaitForEndOfFrame:
-                _endOfFrame.Add(c);
+                queue = _endOfFrame;
                 return true;
             case WaitForFixedUpdate:
-                _fixed.Add(c);
+                queue = _fixed;
                 return true;
             case CustomYieldInstruction custom:
                 bool wait;
@@ -171,7 +197,7 @@ internal sealed class RoutineScheduler
                 catch (Exception e) { Debug.LogException(e); Finish(c); return true; }
                 if (!wait) return false;
                 c.Polled = custom;
-                _polled.Add(c);
+                queue = _polled;
                 return true;
             case Coroutine other:
                 if (other.IsDone) return false;
@@ -183,9 +209,21 @@ internal sealed class RoutineScheduler
                 c.Top = nested;
                 return false;
             default:
-                _nextFrame.Add(c);
+                queue = _nextFrame;
                 return true;
         }
+    }
+
+    /// <summary>The running enumerator ran out: back to the one that yielded it, or the routine ends. True when it goes on.</summary>
+    private bool Unwind(Coroutine c)
+    {
+        if (c.Parents is { Count: > 0 } parents)
+        {
+            c.Top = parents.Pop();
+            return true;
+        }
+        Finish(c);
+        return false;
     }
 
     private void Finish(Coroutine c)
@@ -198,6 +236,6 @@ internal sealed class RoutineScheduler
         c.Waiters = null;
         if (waiters is null) return;
         foreach (var w in waiters)
-            if (!w.Done) Step(w);
+            if (!w.Done) Step(w)?.Add(w);
     }
 }
