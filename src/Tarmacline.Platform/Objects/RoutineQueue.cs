@@ -1,23 +1,25 @@
+using System.Runtime.CompilerServices;
+
 namespace Tarmacline.Platform.Objects;
 
 /// <summary>
 /// Routines parked on one kind of wait, in the order they parked. A pass resumes the routines that
-/// were there when it began and keeps the ones that wait here again in their slots, so a routine
-/// that waits frame after frame costs no queue writes; routines parked during the pass follow them.
-/// A routine that ended while parked leaves its slot at the next pass.
+/// were there when it began; one that waits here again keeps its slot, so a routine waiting frame
+/// after frame costs no queue writes. One that leaves (ends, or waits for something else) leaves a
+/// hole that is closed when the pass ends; routines parked during the pass follow the others.
 /// </summary>
 internal sealed class RoutineQueue
 {
     internal Coroutine?[] Items = new Coroutine?[16];
     internal int Count;
 
-    // Where the running pass stands, so it can go on after a routine threw: the slot being resumed
-    // and how many routines it kept before that slot.
-    internal int Read, Kept;
+    // The slot the running pass is resuming, so the pass can go on after a routine threw, and the
+    // number of slots it emptied.
+    internal int Read, Holes;
 
     public void Add(Coroutine c)
     {
-        if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+        if (Count == Items.Length) Grow();
         Items[Count++] = c;
     }
 
@@ -25,18 +27,32 @@ internal sealed class RoutineQueue
     public int BeginPass()
     {
         Read = 0;
-        Kept = 0;
+        Holes = 0;
         return Count;
     }
 
-    /// <summary>Ends a pass over the first <paramref name="length"/> slots: routines parked during it move down after the kept ones.</summary>
-    public void EndPass(int length)
+    /// <summary>The routine in the slot has left the queue.</summary>
+    public void Leave(int slot)
     {
-        int kept = Kept, added = Count - length;
-        if (kept == length) return;
-        Array.Copy(Items, length, Items, kept, added);
-        Array.Clear(Items, kept + added, length - kept);
-        Count = kept + added;
+        Items[slot] = null;
+        Holes++;
+    }
+
+    /// <summary>Ends a pass: closes the holes it left, keeping the order of the rest.</summary>
+    public void EndPass()
+    {
+        if (Holes == 0) return;
+        int kept = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            var c = Items[i];
+            if (c is null) continue;
+            if (kept != i) Items[kept] = c;
+            kept++;
+        }
+        Array.Clear(Items, kept, Count - kept);
+        Count = kept;
+        Holes = 0;
     }
 
     public void Clear()
@@ -44,4 +60,7 @@ internal sealed class RoutineQueue
         Array.Clear(Items, 0, Count);
         Count = 0;
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Grow() => Array.Resize(ref Items, Items.Length * 2);
 }

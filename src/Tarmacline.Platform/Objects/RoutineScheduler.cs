@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Tarmacline.Platform.Diagnostics;
 
 namespace Tarmacline.Platform.Objects;
@@ -6,9 +7,6 @@ namespace Tarmacline.Platform.Objects;
 /// <summary>Runs routines and parks each on the queue of what it waits for.</summary>
 internal sealed class RoutineScheduler
 {
-    /// <summary>What a queue's routines wait for, which decides who of them a pass resumes.</summary>
-    private enum Wait { Frame, ScaledTime, RealTime, Polled }
-
     private readonly RoutineQueue _nextFrame = new(), _endOfFrame = new(), _fixed = new();
     private readonly RoutineQueue _polled = new(), _scaled = new(), _real = new();
 
@@ -21,7 +19,7 @@ internal sealed class RoutineScheduler
         if (owner._destroyed || !owner.gameObject.activeInHierarchy)
         {
             Debug.LogWarning($"Routine not started: '{owner.name}' is inactive or destroyed");
-            c.Done = true;
+            c.Top = null;
             return c;
         }
         (owner._routines ??= new List<Coroutine>()).Add(c);
@@ -50,87 +48,121 @@ internal sealed class RoutineScheduler
 
     // Resume points of the frame -------------------------------------------------
 
-    public void AfterFixedStep() => Resume(_fixed, Wait.Frame);
+    public void AfterFixedStep() => Resume(_fixed);
 
     /// <summary>Resumes next-frame, timed and polled waits; called after Update.</summary>
     public void AfterUpdate()
     {
-        Resume(_nextFrame, Wait.Frame);
-        Resume(_scaled, Wait.ScaledTime);
-        Resume(_real, Wait.RealTime);
-        Resume(_polled, Wait.Polled);
+        Resume(_nextFrame);
+        ResumeDue(_scaled, Time.ScaledTimeExact);
+        ResumeDue(_real, Time.RealtimeExact);
+        ResumeDue(_polled, 0);
     }
 
-    public void EndOfFrame() => Resume(_endOfFrame, Wait.Frame);
+    public void EndOfFrame() => Resume(_endOfFrame);
 
     /// <summary>
-    /// Resumes the routines of a queue whose wait is over. The pass itself has no handler, which
-    /// keeps the common step a tight loop; a routine that throws is caught here, logged and ended,
-    /// and the pass goes on with the next one.
+    /// Resumes every routine of a queue. The pass itself has no handler, which keeps the common
+    /// step a tight loop; a routine that throws is caught here, logged and ended, and the pass goes
+    /// on with the next one.
     /// </summary>
-    private void Resume(RoutineQueue queue, Wait wait)
+    private void Resume(RoutineQueue queue)
     {
         int length = queue.BeginPass();
         if (length == 0) return;
-        double now = wait == Wait.RealTime ? Time.RealtimeExact : Time.ScaledTimeExact;
         while (true)
         {
             try
             {
-                RunPass(queue, length, wait, now);
+                RunPass(queue, length);
                 break;
             }
             catch (Exception e)
             {
-                var failed = queue.Items[queue.Read]!;
-                queue.Read++;
+                int slot = queue.Read++;
+                var failed = queue.Items[slot]!;
+                queue.Leave(slot);
                 Debug.LogException(e);
                 Finish(failed);
             }
         }
-        queue.EndPass(length);
+        queue.EndPass();
     }
 
-    private void RunPass(RoutineQueue queue, int length, Wait wait, double now)
+    private void RunPass(RoutineQueue queue, int length)
     {
-        int kept = queue.Kept;
         for (int i = queue.Read; i < length; i++)
         {
-            var c = queue.Items[i]!;
-            if (c.Done) continue;
             queue.Read = i;
-            queue.Kept = kept;
-            RoutineQueue? next;
-            if (wait != Wait.Frame && !IsOver(c, wait, now)) next = queue;
-            else
+            var c = queue.Items[i]!;
+            var top = c.Top;
+            if (top is null)
             {
-                var top = c.Top;
-                if (top.MoveNext())
-                {
-                    if (c.Done) continue; // stopped from inside its own step
-                    var yielded = top.Current;
-                    // The common case, a plain frame wait, skips the type dispatch.
-                    if (yielded is null) next = _nextFrame;
-                    else if (!TryPark(c, yielded, out next)) next = Step(c);
-                }
-                else if (c.Done || !Unwind(c)) continue;
-                else next = Step(c);
+                queue.Leave(i); // ended while it waited
+                continue;
             }
-            if (next == queue)
+            bool moved = top.MoveNext();
+            object? yielded = null;
+            if (moved && !c.Done)
             {
-                if (kept != i) queue.Items[kept] = c;
-                kept++;
+                yielded = top.Current;
+                // The common case: a frame wait, again.
+                if (yielded is null && queue == _nextFrame) continue;
             }
-            else next?.Add(c);
+            Settle(queue, i, c, moved, yielded);
         }
         queue.Read = length;
-        queue.Kept = kept;
     }
 
-    private static bool IsOver(Coroutine c, Wait wait, double now)
+    /// <summary>Parks a routine that a pass resumed on what it did: moved on, ended, or was stopped from inside its own step.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Settle(RoutineQueue queue, int slot, Coroutine c, bool moved, object? yielded)
     {
-        if (wait != Wait.Polled) return c.ResumeAt <= now;
-        if (c.Polled!.keepWaiting) return false;
+        RoutineQueue? next;
+        if (c.Done) next = null;
+        else if (!moved) next = Unwind(c) ? Step(c) : null;
+        else if (yielded is null) next = _nextFrame;
+        else next = TryPark(c, yielded, out var queued) ? queued : Step(c);
+        if (next == queue) return;
+        queue.Leave(slot);
+        next?.Add(c);
+    }
+
+    /// <summary>Resumes the routines of a timed or polled queue whose wait is over; <paramref name="now"/> is the timed queue's clock.</summary>
+    private void ResumeDue(RoutineQueue queue, double now)
+    {
+        int length = queue.BeginPass();
+        if (length == 0) return;
+        for (int i = 0; i < length; i++)
+        {
+            var c = queue.Items[i]!;
+            RoutineQueue? next = null;
+            if (!c.Done)
+            {
+                if (!IsDue(c, now)) continue;
+                next = Step(c);
+                if (next == queue) continue;
+            }
+            queue.Leave(i);
+            next?.Add(c);
+        }
+        queue.EndPass();
+    }
+
+    /// <summary>A timed wait is due when its time has come, a polled one when its instruction stops waiting; one that throws ends the routine.</summary>
+    private bool IsDue(Coroutine c, double now)
+    {
+        var polled = c.Polled;
+        if (polled is null) return c.ResumeAt <= now;
+        bool wait;
+        try { wait = polled.keepWaiting; }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            Finish(c);
+            return true;
+        }
+        if (wait) return false;
         c.Polled = null;
         return true;
     }
@@ -140,9 +172,8 @@ internal sealed class RoutineScheduler
     /// <summary>Runs a routine until it waits; returns the queue it waits on, or null when it ended or waits for another routine.</summary>
     private RoutineQueue? Step(Coroutine c)
     {
-        while (!c.Done)
+        while (c.Top is { } top)
         {
-            var top = c.Top;
             bool moved;
             object? yielded = null;
             try
@@ -205,7 +236,7 @@ internal sealed class RoutineScheduler
                 (other.Waiters ??= new List<Coroutine>()).Add(c);
                 return true;
             case IEnumerator nested:
-                (c.Parents ??= new Stack<IEnumerator>(2)).Push(c.Top);
+                (c.Parents ??= new List<IEnumerator>(2)).Add(c.Top!);
                 c.Top = nested;
                 return false;
             default:
@@ -219,7 +250,8 @@ internal sealed class RoutineScheduler
     {
         if (c.Parents is { Count: > 0 } parents)
         {
-            c.Top = parents.Pop();
+            c.Top = parents[^1];
+            parents.RemoveAt(parents.Count - 1);
             return true;
         }
         Finish(c);
@@ -229,7 +261,8 @@ internal sealed class RoutineScheduler
     private void Finish(Coroutine c)
     {
         if (c.Done) return;
-        c.Done = true;
+        c.Top = null;
+        c.Parents = null;
         c.Polled = null;
         c.Owner._routines?.Remove(c);
         var waiters = c.Waiters;
