@@ -64,29 +64,36 @@ internal sealed class RoutineScheduler
     /// <summary>
     /// Resumes every routine of a queue. The pass itself has no handler, which keeps the common
     /// step a tight loop; a routine that throws is caught here, logged and ended, and the pass goes
-    /// on with the next one.
+    /// on with the next one. Should anything still escape (a log listener that throws), the queue
+    /// is closed up all the same and the routines not reached yet run next time.
     /// </summary>
     private void Resume(RoutineQueue queue)
     {
+        if (queue.Count == 0) return;
         int length = queue.BeginPass();
-        if (length == 0) return;
-        while (true)
+        try
         {
-            try
+            while (true)
             {
-                RunPass(queue, length);
-                break;
-            }
-            catch (Exception e)
-            {
-                int slot = queue.Read++;
-                var failed = queue.Items[slot]!;
-                queue.Leave(slot);
-                Debug.LogException(e);
-                Finish(failed);
+                try
+                {
+                    RunPass(queue, length);
+                    return;
+                }
+                catch (Exception e)
+                {
+                    int slot = queue.Read++;
+                    var failed = queue.Items[slot]!;
+                    queue.Leave(slot);
+                    Debug.LogException(e);
+                    Finish(failed);
+                }
             }
         }
-        queue.EndPass();
+        finally
+        {
+            queue.EndPass();
+        }
     }
 
     private void RunPass(RoutineQueue queue, int length)
@@ -131,22 +138,28 @@ internal sealed class RoutineScheduler
     /// <summary>Resumes the routines of a timed or polled queue whose wait is over; <paramref name="now"/> is the timed queue's clock.</summary>
     private void ResumeDue(RoutineQueue queue, double now)
     {
+        if (queue.Count == 0) return;
         int length = queue.BeginPass();
-        if (length == 0) return;
-        for (int i = 0; i < length; i++)
+        try
         {
-            var c = queue.Items[i]!;
-            RoutineQueue? next = null;
-            if (!c.Done)
+            for (int i = 0; i < length; i++)
             {
-                if (!IsDue(c, now)) continue;
-                next = Step(c);
-                if (next == queue) continue;
+                var c = queue.Items[i]!;
+                RoutineQueue? next = null;
+                if (!c.Done)
+                {
+                    if (!IsDue(c, now)) continue;
+                    next = Step(c);
+                    if (next == queue) continue;
+                }
+                queue.Leave(i);
+                next?.Add(c);
             }
-            queue.Leave(i);
-            next?.Add(c);
         }
-        queue.EndPass();
+        finally
+        {
+            queue.EndPass();
+        }
     }
 
     /// <summary>A timed wait is due when its time has come, a polled one when its instruction stops waiting; one that throws ends the routine.</summary>

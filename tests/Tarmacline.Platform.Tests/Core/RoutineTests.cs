@@ -219,6 +219,37 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_log_listener_throwing_out_of_a_frame_leaves_the_waiting_routines_intact()
+    {
+        var (host, r) = Setup();
+        using var _ = host;
+        bool throwOnce = true;
+        Tarmacline.Platform.Diagnostics.Debug.Logged += (level, msg) =>
+        {
+            if (level != Tarmacline.Platform.Diagnostics.LogLevel.Error || !throwOnce) return;
+            throwOnce = false;
+            throw new InvalidOperationException("listener failed");
+        };
+        int ticks = 0;
+        IEnumerator Tick()
+        {
+            while (true) { ticks++; yield return null; }
+        }
+        IEnumerator Bad()
+        {
+            yield return null;
+            throw new InvalidOperationException("bad routine");
+        }
+        r.StartCoroutine(Tick());
+        r.StartCoroutine(Bad());
+        r.StartCoroutine(Tick());
+        Assert.Throws<InvalidOperationException>(() => host.Step());
+        int afterFailure = ticks;
+        host.Step(2);
+        Assert.Equal(afterFailure + 4, ticks);
+    }
+
+    [Fact]
     public void Fixed_steps_accumulate_with_a_cap_and_stop_at_time_scale_zero()
     {
         using var host = new HeadlessHost();
