@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using Tarmacline.Platform.Diagnostics;
 
 namespace Tarmacline.Platform.Objects;
@@ -6,12 +7,8 @@ namespace Tarmacline.Platform.Objects;
 /// <summary>Runs routines and parks each on the queue of what it waits for.</summary>
 internal sealed class RoutineScheduler
 {
-    private List<Coroutine> _nextFrame = new(), _nextFrameSpare = new();
-    private List<Coroutine> _endOfFrame = new(), _endOfFrameSpare = new();
-    private List<Coroutine> _fixed = new(), _fixedSpare = new();
-    private List<Coroutine> _polled = new(), _polledSpare = new();
-    private List<Coroutine> _scaled = new(), _scaledSpare = new();
-    private List<Coroutine> _real = new(), _realSpare = new();
+    private readonly RoutineQueue _nextFrame = new(), _endOfFrame = new(), _fixed = new();
+    private readonly RoutineQueue _polled = new(), _scaled = new(), _real = new();
 
     public int Count => _nextFrame.Count + _endOfFrame.Count + _fixed.Count + _polled.Count + _scaled.Count + _real.Count;
 
@@ -22,11 +19,11 @@ internal sealed class RoutineScheduler
         if (owner._destroyed || !owner.gameObject.activeInHierarchy)
         {
             Debug.LogWarning($"Routine not started: '{owner.name}' is inactive or destroyed");
-            c.Done = true;
+            c.Top = null;
             return c;
         }
         (owner._routines ??= new List<Coroutine>()).Add(c);
-        Step(c);
+        Step(c)?.Add(c);
         return c;
     }
 
@@ -46,124 +43,197 @@ internal sealed class RoutineScheduler
 
     public void Clear()
     {
-        foreach (var l in new[] { _nextFrame, _endOfFrame, _fixed, _polled, _scaled, _real }) l.Clear();
+        foreach (var q in new[] { _nextFrame, _endOfFrame, _fixed, _polled, _scaled, _real }) q.Clear();
     }
 
     // Resume points of the frame -------------------------------------------------
 
-    public void AfterFixedStep() => ResumeAll(ref _fixed, ref _fixedSpare);
+    public void AfterFixedStep() => Resume(_fixed);
 
     /// <summary>Resumes next-frame, timed and polled waits; called after Update.</summary>
     public void AfterUpdate()
     {
-        ResumeAll(ref _nextFrame, ref _nextFrameSpare);
-        ResumeDue(ref _scaled, ref _scaledSpare, Time.ScaledTimeExact);
-        ResumeDue(ref _real, ref _realSpare, Time.RealtimeExact);
-        ResumePolled();
+        Resume(_nextFrame);
+        ResumeDue(_scaled, Time.ScaledTimeExact);
+        ResumeDue(_real, Time.RealtimeExact);
+        ResumeDue(_polled, 0);
     }
 
-    public void EndOfFrame() => ResumeAll(ref _endOfFrame, ref _endOfFrameSpare);
+    public void EndOfFrame() => Resume(_endOfFrame);
 
-    private void ResumeAll(ref List<Coroutine> queue, ref List<Coroutine> spare)
+    /// <summary>
+    /// Resumes every routine of a queue. The pass itself has no handler, which keeps the common
+    /// step a tight loop; a routine that throws is caught here, logged and ended, and the pass goes
+    /// on with the next one. Should anything still escape (a log listener that throws), the queue
+    /// is closed up all the same and the routines not reached yet run next time.
+    /// </summary>
+    private void Resume(RoutineQueue queue)
     {
         if (queue.Count == 0) return;
-        var current = queue;
-        queue = spare;
-        spare = current;
-        foreach (var c in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(current))
-            if (!c.Done) Step(c);
-        current.Clear();
+        int length = queue.BeginPass();
+        try
+        {
+            while (true)
+            {
+                try
+                {
+                    RunPass(queue, length);
+                    return;
+                }
+                catch (Exception e)
+                {
+                    int slot = queue.Read++;
+                    var failed = queue.Items[slot]!;
+                    queue.Leave(slot);
+                    Debug.LogException(e);
+                    Finish(failed);
+                }
+            }
+        }
+        finally
+        {
+            queue.EndPass();
+        }
     }
 
-    private void ResumeDue(ref List<Coroutine> queue, ref List<Coroutine> spare, double now)
+    private void RunPass(RoutineQueue queue, int length)
+    {
+        for (int i = queue.Read; i < length; i++)
+        {
+            queue.Read = i;
+            var c = queue.Items[i]!;
+            var top = c.Top;
+            if (top is null)
+            {
+                queue.Leave(i); // ended while it waited
+                continue;
+            }
+            bool moved = top.MoveNext();
+            object? yielded = null;
+            if (moved && !c.Done)
+            {
+                yielded = top.Current;
+                // The common case: a frame wait, again.
+                if (yielded is null && queue == _nextFrame) continue;
+            }
+            Settle(queue, i, c, moved, yielded);
+        }
+        queue.Read = length;
+    }
+
+    /// <summary>Parks a routine that a pass resumed on what it did: moved on, ended, or was stopped from inside its own step.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private void Settle(RoutineQueue queue, int slot, Coroutine c, bool moved, object? yielded)
+    {
+        RoutineQueue? next;
+        if (c.Done) next = null;
+        else if (!moved) next = Unwind(c) ? Step(c) : null;
+        else if (yielded is null) next = _nextFrame;
+        else next = TryPark(c, yielded, out var queued) ? queued : Step(c);
+        if (next == queue) return;
+        queue.Leave(slot);
+        next?.Add(c);
+    }
+
+    /// <summary>Resumes the routines of a timed or polled queue whose wait is over; <paramref name="now"/> is the timed queue's clock.</summary>
+    private void ResumeDue(RoutineQueue queue, double now)
     {
         if (queue.Count == 0) return;
-        var current = queue;
-        queue = spare;
-        spare = current;
-        for (int i = 0; i < current.Count; i++)
+        int length = queue.BeginPass();
+        try
         {
-            var c = current[i];
-            if (c.Done) continue;
-            if (c.ResumeAt <= now) Step(c);
-            else queue.Add(c);
+            for (int i = 0; i < length; i++)
+            {
+                var c = queue.Items[i]!;
+                RoutineQueue? next = null;
+                if (!c.Done)
+                {
+                    if (!IsDue(c, now)) continue;
+                    next = Step(c);
+                    if (next == queue) continue;
+                }
+                queue.Leave(i);
+                next?.Add(c);
+            }
         }
-        current.Clear();
+        finally
+        {
+            queue.EndPass();
+        }
     }
 
-    private void ResumePolled()
+    /// <summary>A timed wait is due when its time has come, a polled one when its instruction stops waiting; one that throws ends the routine.</summary>
+    private bool IsDue(Coroutine c, double now)
     {
-        if (_polled.Count == 0) return;
-        var current = _polled;
-        _polled = _polledSpare;
-        _polledSpare = current;
-        for (int i = 0; i < current.Count; i++)
+        var polled = c.Polled;
+        if (polled is null) return c.ResumeAt <= now;
+        bool wait;
+        try { wait = polled.keepWaiting; }
+        catch (Exception e)
         {
-            var c = current[i];
-            if (c.Done) continue;
-            bool wait;
-            try { wait = c.Polled!.keepWaiting; }
-            catch (Exception e) { Debug.LogException(e); Finish(c); continue; }
-            if (wait) _polled.Add(c);
-            else { c.Polled = null; Step(c); }
+            Debug.LogException(e);
+            Finish(c);
+            return true;
         }
-        current.Clear();
+        if (wait) return false;
+        c.Polled = null;
+        return true;
     }
 
     // Running --------------------------------------------------------------------
 
-    private void Step(Coroutine c)
+    /// <summary>Runs a routine until it waits; returns the queue it waits on, or null when it ended or waits for another routine.</summary>
+    private RoutineQueue? Step(Coroutine c)
     {
-        while (!c.Done)
+        while (c.Top is { } top)
         {
-            var top = c.Top;
             bool moved;
-            try { moved = top.MoveNext(); }
+            object? yielded = null;
+            try
+            {
+                moved = top.MoveNext();
+                if (moved && !c.Done) yielded = top.Current;
+            }
             catch (Exception e)
             {
                 Debug.LogException(e);
                 Finish(c);
-                return;
+                return null;
             }
-            if (c.Done) return; // stopped from inside its own step
+            if (c.Done) return null; // stopped from inside its own step
             if (!moved)
             {
-                if (c.Parents is null || c.Parents.Count == 0) { Finish(c); return; }
-                c.Top = c.Parents.Pop();
+                if (!Unwind(c)) return null;
                 continue;
             }
-            var yielded = top.Current;
-            if (yielded is null)
-            {
-                // The common case, a plain frame wait, skips the type dispatch.
-                _nextFrame.Add(c);
-                return;
-            }
-            if (Park(c, yielded)) return;
+            if (yielded is null) return _nextFrame;
+            if (TryPark(c, yielded, out var queue)) return queue;
         }
+        return null;
     }
 
-    /// <summary>Puts the routine on the queue of what it yielded; false means continue at once.</summary>
-    private bool Park(Coroutine c, object? yielded)
+    /// <summary>
+    /// Finds the queue for what a routine yielded (none when it now waits for another routine or
+    /// was ended); false means that wait is already over and the routine goes on at once.
+    /// </summary>
+    private bool TryPark(Coroutine c, object yielded, out RoutineQueue? queue)
     {
+        queue = null;
         switch (yielded)
         {
-            case null:
-                _nextFrame.Add(c);
-                return true;
             case WaitForSeconds w:
                 c.ResumeAt = Time.ScaledTimeExact + w.Seconds;
-                _scaled.Add(c);
+                queue = _scaled;
                 return true;
             case WaitForSecondsRealtime r:
                 c.ResumeAt = Time.RealtimeExact + r.Seconds;
-                _real.Add(c);
+                queue = _real;
                 return true;
             case WaitForEndOfFrame:
-                _endOfFrame.Add(c);
+                queue = _endOfFrame;
                 return true;
             case WaitForFixedUpdate:
-                _fixed.Add(c);
+                queue = _fixed;
                 return true;
             case CustomYieldInstruction custom:
                 bool wait;
@@ -171,7 +241,7 @@ internal sealed class RoutineScheduler
                 catch (Exception e) { Debug.LogException(e); Finish(c); return true; }
                 if (!wait) return false;
                 c.Polled = custom;
-                _polled.Add(c);
+                queue = _polled;
                 return true;
             case Coroutine other:
                 if (other.IsDone) return false;
@@ -179,25 +249,39 @@ internal sealed class RoutineScheduler
                 (other.Waiters ??= new List<Coroutine>()).Add(c);
                 return true;
             case IEnumerator nested:
-                (c.Parents ??= new Stack<IEnumerator>(2)).Push(c.Top);
+                (c.Parents ??= new List<IEnumerator>(2)).Add(c.Top!);
                 c.Top = nested;
                 return false;
             default:
-                _nextFrame.Add(c);
+                queue = _nextFrame;
                 return true;
         }
+    }
+
+    /// <summary>The running enumerator ran out: back to the one that yielded it, or the routine ends. True when it goes on.</summary>
+    private bool Unwind(Coroutine c)
+    {
+        if (c.Parents is { Count: > 0 } parents)
+        {
+            c.Top = parents[^1];
+            parents.RemoveAt(parents.Count - 1);
+            return true;
+        }
+        Finish(c);
+        return false;
     }
 
     private void Finish(Coroutine c)
     {
         if (c.Done) return;
-        c.Done = true;
+        c.Top = null;
+        c.Parents = null;
         c.Polled = null;
         c.Owner._routines?.Remove(c);
         var waiters = c.Waiters;
         c.Waiters = null;
         if (waiters is null) return;
         foreach (var w in waiters)
-            if (!w.Done) Step(w);
+            if (!w.Done) Step(w)?.Add(w);
     }
 }

@@ -169,6 +169,87 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_failing_inside_a_resumed_batch_ends_alone_and_the_rest_of_the_batch_runs()
+    {
+        var (host, r) = Setup();
+        using var _ = host;
+        var errors = new List<string>();
+        Tarmacline.Platform.Diagnostics.Debug.Logged += (level, msg) => { if (level == Tarmacline.Platform.Diagnostics.LogLevel.Error) errors.Add(msg); };
+        var order = new List<string>();
+        Coroutine? d = null;
+        IEnumerator Tick(string tag, int failAt, Action? atThree = null)
+        {
+            for (int i = 1; ; i++)
+            {
+                if (i == failAt) throw new InvalidOperationException(tag + " failed");
+                if (i == 3) atThree?.Invoke();
+                order.Add(tag + i);
+                yield return null;
+            }
+        }
+        r.StartCoroutine(Tick("a", 0));
+        var b = r.StartCoroutine(Tick("b", 3));
+        r.StartCoroutine(Tick("c", 0));
+        // s stops d, later in the same batch, and starts e, which joins the next frame's batch.
+        r.StartCoroutine(Tick("s", 0, () => { r.StopCoroutine(d); r.StartCoroutine(Tick("e", 0)); }));
+        d = r.StartCoroutine(Tick("d", 0));
+        host.Step(2);
+        Assert.Equal(new[] { "a1", "b1", "c1", "s1", "d1", "a2", "b2", "c2", "s2", "d2", "a3", "c3", "e1", "s3" }, order);
+        Assert.True(b.IsDone && d.IsDone);
+        Assert.Single(errors, e => e.Contains("b failed"));
+
+        order.Clear();
+        host.Step();
+        Assert.Equal(new[] { "a4", "c4", "e2", "s4" }, order.Order());
+
+        // A wait condition that throws ends its routine alone as well.
+        int checks = 0;
+        bool Check(string tag)
+        {
+            if (tag == "q" && checks > 3) throw new InvalidOperationException("q check failed");
+            return ++checks > 3;
+        }
+        foreach (var tag in new[] { "p", "q", "t" })
+            r.StartCoroutine(Mark(r.Log, tag, new WaitUntil(() => Check(tag))));
+        host.Step();
+        Assert.Contains(r.Log, l => l.StartsWith("p.end", StringComparison.Ordinal));
+        Assert.Contains(r.Log, l => l.StartsWith("t.end", StringComparison.Ordinal));
+        Assert.DoesNotContain(r.Log, l => l.StartsWith("q.end", StringComparison.Ordinal));
+        Assert.Single(errors, e => e.Contains("q check failed"));
+    }
+
+    [Fact]
+    public void A_log_listener_throwing_out_of_a_frame_leaves_the_waiting_routines_intact()
+    {
+        var (host, r) = Setup();
+        using var _ = host;
+        bool throwOnce = true;
+        Tarmacline.Platform.Diagnostics.Debug.Logged += (level, msg) =>
+        {
+            if (level != Tarmacline.Platform.Diagnostics.LogLevel.Error || !throwOnce) return;
+            throwOnce = false;
+            throw new InvalidOperationException("listener failed");
+        };
+        int ticks = 0;
+        IEnumerator Tick()
+        {
+            while (true) { ticks++; yield return null; }
+        }
+        IEnumerator Bad()
+        {
+            yield return null;
+            throw new InvalidOperationException("bad routine");
+        }
+        r.StartCoroutine(Tick());
+        r.StartCoroutine(Bad());
+        r.StartCoroutine(Tick());
+        Assert.Throws<InvalidOperationException>(() => host.Step());
+        int afterFailure = ticks;
+        host.Step(2);
+        Assert.Equal(afterFailure + 4, ticks);
+    }
+
+    [Fact]
     public void Fixed_steps_accumulate_with_a_cap_and_stop_at_time_scale_zero()
     {
         using var host = new HeadlessHost();
