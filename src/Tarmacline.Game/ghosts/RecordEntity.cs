@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
 
@@ -165,7 +166,8 @@ public sealed class RecordEntity
 
     /// <summary>
     /// Copies flag bytes, each non-zero byte as 1 and zero as 0, eight at a time without a branch
-    /// per flag: a bool in memory must be 0 or 1, and any non-zero byte reads as true.
+    /// per flag. Decoding needs it because a bool in memory must be 0 or 1 and any non-zero byte
+    /// reads as true; encoding, because true is always written as 1.
     /// </summary>
     private static void ToZeroOrOne(ReadOnlySpan<byte> source, Span<byte> destination)
     {
@@ -206,12 +208,17 @@ public sealed class RecordEntity
         }
         BinaryPrimitives.WriteInt32LittleEndian(span[p..], m);
         p += 4;
-        for (int i = 0; i < m; i++) span[p++] = Emmision![i] ? (byte)1 : (byte)0;
+        if (m > 0)
+        {
+            ToZeroOrOne(MemoryMarshal.AsBytes(Emmision.AsSpan()), span.Slice(p, m));
+            p += m;
+        }
         span[p++] = Smoke ? (byte)1 : (byte)0;
         span[p++] = Flame ? (byte)1 : (byte)0;
-        span[p++] = Channel(FlameColor.r);
-        span[p++] = Channel(FlameColor.g);
-        span[p++] = Channel(FlameColor.b);
+        var channels = Channels(FlameColor);
+        span[p++] = (byte)channels.GetElement(0);
+        span[p++] = (byte)channels.GetElement(1);
+        span[p++] = (byte)channels.GetElement(2);
         span[p] = Brake ? (byte)1 : (byte)0;
     }
 
@@ -224,6 +231,14 @@ public sealed class RecordEntity
         if (!(value > 0f)) return 0;
         if (value >= 1f) return 255;
         return (byte)(int)(value * 255f);
+    }
+
+    /// <summary><see cref="Channel"/> of the red, green and blue channels, side by side.</summary>
+    private static Vector128<int> Channels(Color c)
+    {
+        // Max and Min carry a NaN through, and a NaN converts to 0, as in Channel.
+        var scaled = Vector128.Create(c.r, c.g, c.b, 0f) * 255f;
+        return Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(scaled, Vector128<float>.Zero), Vector128.Create(255f)));
     }
 
     private static ByteTransform ReadPose(ReadOnlySpan<byte> s) => new(
