@@ -55,13 +55,19 @@ public static class GhostBench
     }
 
     /// <summary>
-    /// Median time after enough runs, and a pause, for the runtime to finish optimising the code:
-    /// a decode makes thousands of calls, and timing it before tiering settles measures the JIT.
+    /// Median time after enough runs, and pauses, for the runtime to finish optimising the code:
+    /// timing it before tiering settles measures the JIT. A method called once per run (the
+    /// loop over the samples) is only counted once the runtime has seen no new code for a
+    /// while, and then needs dozens more calls and a background compile; the first pause lets
+    /// the counting start, the second lets the optimised code arrive.
     /// </summary>
     private static double Settled(Action work)
     {
-        for (int i = 0; i < 300; i++) work();
-        Thread.Sleep(300);
+        for (int round = 0; round < 2; round++)
+        {
+            for (int i = 0; i < 300; i++) work();
+            Thread.Sleep(300);
+        }
         return Measure.MedianMicroseconds(work);
     }
 

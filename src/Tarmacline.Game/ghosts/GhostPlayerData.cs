@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Buffers.Text;
 using System.Text;
 
 namespace Tarmacline.Game.Ghosts;
@@ -47,16 +48,25 @@ public sealed class GhostPlayerData
     public static GhostPlayerData FromBase64(string? text)
     {
         if (text is null) throw new GhostFormatException("ghost text is missing");
+        // Base64 is ASCII: narrowed to bytes, it goes through the vectorised UTF-8 decoder.
+        var ascii = ArrayPool<byte>.Shared.Rent(text.Length);
         var buffer = ArrayPool<byte>.Shared.Rent(text.Length / 4 * 3 + 3);
         try
         {
-            if (!Convert.TryFromBase64String(text, buffer, out int length))
-                throw new GhostFormatException("ghost text is not valid Base64");
+            if (Ascii.FromUtf16(text, ascii, out int narrowed) != OperationStatus.Done
+                || Base64.DecodeFromUtf8(ascii.AsSpan(0, narrowed), buffer, out _, out int length) != OperationStatus.Done)
+            {
+                // That decoder refuses a last group whose unused bits are not zero, which Convert
+                // has always accepted; Convert has the last word, so the same texts still decode.
+                if (!Convert.TryFromBase64String(text, buffer, out length))
+                    throw new GhostFormatException("ghost text is not valid Base64");
+            }
             return Read(new GhostReader(buffer, length, "ghost data"));
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(buffer);
+            ArrayPool<byte>.Shared.Return(ascii);
         }
     }
 

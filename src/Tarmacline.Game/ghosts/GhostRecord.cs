@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tarmacline.Platform.Assets;
 using Tarmacline.Platform.Hosting;
 
@@ -125,10 +126,12 @@ public sealed class GhostRecord
             throw reader.Fail(start, $"{count} samples of version '{version}' are more than {MaxSamplesWithoutLayout}");
         }
         var samples = new List<RecordEntity>(count);
+        CollectionsMarshal.SetCount(samples, count);
+        var slots = CollectionsMarshal.AsSpan(samples);
         if (string.Equals(version, CurrentVersion, StringComparison.Ordinal))
-            for (int i = 0; i < count; i++) samples.Add(RecordEntity.ReadCurrent(reader));
+            RecordEntity.ReadCurrent(reader, slots);
         else
-            for (int i = 0; i < count; i++) samples.Add(new RecordEntity(reader, version));
+            for (int i = 0; i < count; i++) slots[i] = new RecordEntity(reader, version);
         return samples;
     }
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
 
@@ -77,21 +78,53 @@ public sealed class RecordEntity
         if (string.Equals(version, GhostRecord.CurrentVersion, StringComparison.Ordinal)) Read(reader);
     }
 
-    private RecordEntity(GhostReader reader)
+    /// <summary>
+    /// Decodes the current-layout samples at the reader's position into <paramref name="slots"/>.
+    /// A sample that does not fit in the bytes left is handed to the checked reader, which names
+    /// the fault.
+    /// </summary>
+    internal static void ReadCurrent(GhostReader reader, Span<RecordEntity> slots)
     {
-        TrList = Array.Empty<ByteTransform>();
-        Read(reader);
+        var rest = reader.Peek(reader.Remaining, "the samples");
+        int used = 0;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var sample = new RecordEntity();
+            int size = sample.TryDecode(rest[used..]);
+            if (size == 0)
+            {
+                reader.ReadSpan(used, "the samples");
+                used = 0;
+                sample.Read(reader);
+                rest = reader.Peek(reader.Remaining, "the samples");
+            }
+            slots[i] = sample;
+            used += size;
+        }
+        reader.ReadSpan(used, "the samples");
     }
 
-    /// <summary>A sample in the current layout; the caller has checked the version once for all samples.</summary>
-    internal static RecordEntity ReadCurrent(GhostReader reader) => new(reader);
+    /// <summary>
+    /// Decodes the sample at the start of <paramref name="data"/> and returns its size, or 0 when
+    /// <paramref name="data"/> cannot hold it (then nothing is decoded).
+    /// </summary>
+    private int TryDecode(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < MinSize) return 0;
+        int n = BinaryPrimitives.ReadInt32LittleEndian(data[4..]);
+        if ((uint)n > (uint)((data.Length - MinSize) / ByteTransform.Size)) return 0;
+        int flagsAt = 8 + n * ByteTransform.Size;
+        int flags = Math.Max(BinaryPrimitives.ReadInt32LittleEndian(data[flagsAt..]), 0);
+        if (flags > data.Length - MinSize - n * ByteTransform.Size) return 0;
+        Decode(data, n, flags);
+        return MinSize + n * ByteTransform.Size + flags;
+    }
 
     private void Read(GhostReader reader)
     {
         // Bounds are checked once per sample, then the fields are read straight from the span.
         int start = reader.Position;
         var head = reader.Peek(8, "a sample");
-        Dt = BinaryPrimitives.ReadSingleLittleEndian(head);
         int n = BinaryPrimitives.ReadInt32LittleEndian(head[4..]);
         if (n < 0) throw reader.Fail(start + 4, $"a sample declares {n} poses");
         if (n > (reader.Remaining - MinSize) / ByteTransform.Size)
@@ -102,8 +135,13 @@ public sealed class RecordEntity
         int flags = Math.Max(m, 0);
         if (m > 0 && flags > reader.Remaining - MinSize - n * ByteTransform.Size)
             throw reader.Fail(start + flagsAt, $"a sample declares {m} emitter flags but only {reader.Remaining - flagsAt - 4} bytes are left");
-        var sample = reader.ReadSpan(MinSize + n * ByteTransform.Size + flags, "a sample");
+        Decode(reader.ReadSpan(MinSize + n * ByteTransform.Size + flags, "a sample"), n, flags);
+    }
 
+    /// <summary>Fills the fields from one whole encoded sample of <paramref name="n"/> poses and <paramref name="flags"/> flags.</summary>
+    private void Decode(ReadOnlySpan<byte> sample, int n, int flags)
+    {
+        Dt = BinaryPrimitives.ReadSingleLittleEndian(sample);
         if (n > 0)
         {
             var poses = new ByteTransform[n];
@@ -112,14 +150,11 @@ public sealed class RecordEntity
             else for (int i = 0; i < n; i++) poses[i] = ReadPose(encoded.Slice(i * ByteTransform.Size, ByteTransform.Size));
             TrList = poses;
         }
-        var tail = sample[(flagsAt + 4)..];
+        var tail = sample[(8 + n * ByteTransform.Size + 4)..];
         if (flags > 0)
         {
             var emitting = new bool[flags];
-            var encoded = tail[..flags];
-            // A bool in memory must be 0 or 1; other non-zero bytes still read as true.
-            if (encoded.IndexOfAnyExceptInRange((byte)0, (byte)1) < 0) encoded.CopyTo(MemoryMarshal.AsBytes(emitting.AsSpan()));
-            else for (int i = 0; i < emitting.Length; i++) emitting[i] = encoded[i] != 0;
+            ToZeroOrOne(tail[..flags], MemoryMarshal.AsBytes(emitting.AsSpan()));
             Emmision = emitting;
             tail = tail[flags..];
         }
@@ -127,6 +162,25 @@ public sealed class RecordEntity
         Flame = tail[1] != 0;
         FlameColor = new Color(ChannelValue[tail[2]], ChannelValue[tail[3]], ChannelValue[tail[4]], 1f);
         Brake = tail[5] != 0;
+    }
+
+    /// <summary>
+    /// Copies flag bytes, each non-zero byte as 1 and zero as 0, eight at a time without a branch
+    /// per flag. Decoding needs it because a bool in memory must be 0 or 1 and any non-zero byte
+    /// reads as true; encoding, because true is always written as 1.
+    /// </summary>
+    private static void ToZeroOrOne(ReadOnlySpan<byte> source, Span<byte> destination)
+    {
+        const ulong Low7 = 0x7F7F_7F7F_7F7F_7F7FUL, Ones = 0x0101_0101_0101_0101UL;
+        int i = 0;
+        for (; i + 8 <= source.Length; i += 8)
+        {
+            ulong v = BinaryPrimitives.ReadUInt64LittleEndian(source[i..]);
+            // The top bit of each byte is set exactly when the byte is non-zero; no carry crosses bytes.
+            ulong nonZero = ((v & Low7) + Low7) | v;
+            BinaryPrimitives.WriteUInt64LittleEndian(destination[i..], (nonZero >> 7) & Ones);
+        }
+        for (; i < source.Length; i++) destination[i] = source[i] != 0 ? (byte)1 : (byte)0;
     }
 
     /// <summary>Bytes this sample takes when encoded.</summary>
@@ -154,12 +208,17 @@ public sealed class RecordEntity
         }
         BinaryPrimitives.WriteInt32LittleEndian(span[p..], m);
         p += 4;
-        for (int i = 0; i < m; i++) span[p++] = Emmision![i] ? (byte)1 : (byte)0;
+        if (m > 0)
+        {
+            ToZeroOrOne(MemoryMarshal.AsBytes(Emmision.AsSpan()), span.Slice(p, m));
+            p += m;
+        }
         span[p++] = Smoke ? (byte)1 : (byte)0;
         span[p++] = Flame ? (byte)1 : (byte)0;
-        span[p++] = Channel(FlameColor.r);
-        span[p++] = Channel(FlameColor.g);
-        span[p++] = Channel(FlameColor.b);
+        var channels = Channels(FlameColor);
+        span[p++] = (byte)channels.GetElement(0);
+        span[p++] = (byte)channels.GetElement(1);
+        span[p++] = (byte)channels.GetElement(2);
         span[p] = Brake ? (byte)1 : (byte)0;
     }
 
@@ -172,6 +231,14 @@ public sealed class RecordEntity
         if (!(value > 0f)) return 0;
         if (value >= 1f) return 255;
         return (byte)(int)(value * 255f);
+    }
+
+    /// <summary><see cref="Channel"/> of the red, green and blue channels, side by side.</summary>
+    private static Vector128<int> Channels(Color c)
+    {
+        // Max and Min carry a NaN through, and a NaN converts to 0, as in Channel.
+        var scaled = Vector128.Create(c.r, c.g, c.b, 0f) * 255f;
+        return Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(scaled, Vector128<float>.Zero), Vector128.Create(255f)));
     }
 
     private static ByteTransform ReadPose(ReadOnlySpan<byte> s) => new(

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Tarmacline.Game.Ghosts;
 using Tarmacline.Platform.Mathematics;
@@ -109,18 +110,29 @@ public class GhostDataFormatTests
         Assert.Equal(new Color(16 / 255f, 32 / 255f, 48 / 255f, 1f), s.FlameColor);
     }
 
-    [Fact]
-    public void Any_non_zero_byte_reads_as_true()
+    [Theory]
+    [InlineData("00 01 02 FF")]
+    // Eight and more flags are read a word at a time: bytes with only the top or only the low bits set matter.
+    [InlineData("80 7F 01 00 FE 00 40 81")]
+    [InlineData("00 00 00 00 00 00 00 80 | 01 7F 00")]
+    [InlineData("FF 00 FF 00 80 80 7F 7F | 01 02 04 08 10 20 40 00")]
+    public void Any_non_zero_flag_or_state_byte_reads_as_true(string flagHex)
     {
-        // Dt, n = 0, m = 4 with flag bytes 00 01 02 FF, then smoke 80, flame 00, colour, brake 07.
-        var bytes = Hex("00 00 00 00 | 00 00 00 00 | 04 00 00 00 | 00 01 02 FF | 80 00 00 00 00 07");
-        var s = new RecordEntity(new GhostReader(bytes), GhostRecord.CurrentVersion);
-        Assert.Equal(new[] { false, true, true, true }, s.Emmision);
+        var flagBytes = Hex(flagHex);
+        // Dt, n = 0, m, the flag bytes, then smoke 80, flame 00, colour, brake 07.
+        var w = new GhostWriter();
+        w.Write(0f); w.Write(0); w.Write(flagBytes.Length);
+        foreach (byte b in flagBytes) w.Write(b);
+        foreach (byte b in Hex("80 00 00 00 00 07")) w.Write(b);
+        var s = new RecordEntity(new GhostReader(w.ToArray()), GhostRecord.CurrentVersion);
+
+        Assert.Equal(flagBytes.Select(b => b != 0), s.Emmision!);
+        Assert.All(MemoryMarshal.AsBytes(s.Emmision.AsSpan()).ToArray(), b => Assert.True(b <= 1, $"a bool holds {b}"));
         Assert.True(s.Smoke && s.Brake && !s.Flame);
         // Re-encoded, the flags are plain 0 and 1.
-        var w = new GhostWriter();
-        s.Write(w);
-        Assert.Equal(Hex("00 01 01 01 | 01 00 00 00 00 01"), w.ToArray()[12..]);
+        var again = new GhostWriter();
+        s.Write(again);
+        Assert.Equal(flagBytes.Select(b => b != 0 ? (byte)1 : (byte)0).Concat(Hex("01 00 00 00 00 01")), again.ToArray()[12..]);
     }
 
     [Theory]

@@ -53,6 +53,29 @@ public class GhostRoundTripTests
         }
     }
 
+    public static TheoryData<string, Func<string, string>> LenientTexts() => new()
+    {
+        { "line breaks every 76 characters", t => Convert.ToBase64String(Convert.FromBase64String(t), Base64FormattingOptions.InsertLineBreaks) },
+        { "spaces, tabs and line ends between characters", t => string.Join(" \t\r\n", t.Chunk(5).Select(c => new string(c))) },
+        // Encoders leave the bits below the last byte zero; other writers may not.
+        { "unused bits of the last group set", t => t[..^2] + (char)(t[^2] + 1) + "=" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LenientTexts))]
+    public void Base64_that_Convert_accepts_still_decodes(string why, Func<string, string> vary)
+    {
+        var ghost = GhostSamples.RandomGhost(new Random(11), 6);
+        ghost.PilotName = "ab"; // the whole stream is then 3k + 2 bytes long: the text ends in one '='
+        ghost.Record.Add(GhostSamples.RandomSample(new Random(12), 1f, poses: 5, flags: 8));
+        while (ghost.ToBytes().Length % 3 != 2) ghost.PilotName += "b";
+        string text = vary(ghost.ToBase64());
+        Assert.True(Convert.TryFromBase64String(text, new byte[text.Length], out _), why);
+
+        var back = GhostPlayerData.FromBase64(text);
+        Assert.Equal(ghost.ToBytes(), back.ToBytes());
+    }
+
     [Fact]
     public void Ghost_data_holds_the_recorders_list_itself()
     {
