@@ -25,11 +25,23 @@ public sealed partial class PhysicsSystem
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        if (ClearOfTriangle(proxyA, proxyB)) return false;
         if (!Physics.s_anyLayerIgnored) return true;
         var a = ColliderOf(proxyA);
         var b = ColliderOf(proxyB);
         if (a is null || b is null) return true;
         return !Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
+    }
+
+    // Only the discrete test is spared: the sweep of a fast body asks this filter too, and its
+    // contacts come from where the motion will take the shapes, not from where they are.
+    private static bool ClearOfTriangle(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is TriangleShape ta && proxyB is RigidBodyShape sb)
+            return sb.RigidBody is { EnableCcd: false } && TrianglePlaneTest.Apart(ta, sb);
+        if (proxyB is TriangleShape tb && proxyA is RigidBodyShape sa)
+            return sa.RigidBody is { EnableCcd: false } && TrianglePlaneTest.Apart(tb, sa);
+        return false;
     }
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
