@@ -18,10 +18,27 @@ public sealed partial class PhysicsSystem
     private readonly List<ColliderPair> _ended = new();
     private readonly List<(ContactRecord record, EventKind kind)> _contactEvents = new();
     private readonly List<(Collider a, Collider b, EventKind kind)> _triggerEvents = new();
-    private readonly List<Behaviour> _receivers = new();
+    private readonly List<Behaviour> _receivers = new(32);
     private int _stamp;
     private readonly Stack<ContactRecord> _spareRecords = new();
     private readonly List<ContactRecord> _releasing = new();
+
+    // Contact reports kept ready per simulated body: a car scraping a wall while it rubs another
+    // car needs a few at once, and a record made in the middle of a race is garbage later.
+    private const int ReportsPerBody = 4;
+    private int _reportsMade;
+
+    /// <summary>Makes the contact reports and room for them that the bodies now in the world can need.</summary>
+    private void ReserveContactReports()
+    {
+        int want = ReportsPerBody * _bodies.Count;
+        // A spare gets its pair when it is handed out.
+        for (; _reportsMade < want; _reportsMade++) _spareRecords.Push(new ContactRecord(null!, null!));
+        _contacts.EnsureCapacity(want);
+        _ended.EnsureCapacity(want);
+        _releasing.EnsureCapacity(want);
+        _contactEvents.EnsureCapacity(want);
+    }
 
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -85,7 +102,11 @@ public sealed partial class PhysicsSystem
                     spare.Reset(pair.A, pair.B);
                     record = spare;
                 }
-                else record = new ContactRecord(pair.A, pair.B);
+                else
+                {
+                    record = new ContactRecord(pair.A, pair.B);
+                    _reportsMade++;
+                }
                 _contacts.Add(pair, record);
             }
             if (record.Stamp != _stamp) record.BeginStep(_stamp);

@@ -229,6 +229,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
         rb._index = _bodies.Count;
         _bodies.Add(rb);
         _movingVersion++;
+        ReserveContactReports();
         RequeueCollidersOf(rb);
         // Joints on this object may have waited for the body.
         foreach (var j in rb.GetComponents<FixedJoint>()) if (j.isActiveAndEnabled) Queue(j);
