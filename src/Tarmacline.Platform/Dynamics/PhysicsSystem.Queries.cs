@@ -34,13 +34,14 @@ public sealed partial class PhysicsSystem
         IDynamicTreeProxy? proxy;
         JVector normal;
         float lambda;
+        Collider? collider = null;
         if (!float.IsFinite(maxDistance))
             found = _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), _rayPre, _rayPost, out proxy, out normal, out lambda);
-        else if (ignore is null || !TryCastNear(ignore, origin.ToJ(), dir.ToJ(), maxDistance, out found, out proxy, out normal, out lambda))
+        else if (ignore is null || !TryCastNear(ignore, origin.ToJ(), dir.ToJ(), maxDistance, out found, out proxy, out collider, out normal, out lambda))
             found = _world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, _rayPre, _rayPost, out proxy, out normal, out lambda);
         _rayIgnore = null;
         if (!found || lambda > maxDistance) return false;
-        return FillHit(proxy!, normal, lambda, origin, dir, ref hit);
+        return FillHit(proxy!, normal, lambda, origin, dir, ref hit, collider);
     }
 
     // ---- rays near a body ---------------------------------------------------------------
@@ -62,10 +63,11 @@ public sealed partial class PhysicsSystem
     /// first. False when the ray is no case for it and the tree must answer.
     /// </summary>
     private bool TryCastNear(Rigidbody owner, JVector origin, JVector dir, float maxDistance,
-        out bool found, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+        out bool found, out IDynamicTreeProxy? proxy, out Collider? collider, out JVector normal, out float lambda)
     {
         found = false;
         proxy = null;
+        collider = null;
         normal = JVector.Zero;
         lambda = maxDistance;
         var end = origin + dir * maxDistance;
@@ -90,17 +92,21 @@ public sealed partial class PhysicsSystem
         var ray = new RaySlab(origin, dir);
         for (int i = 0; i < near.Count; i++)
         {
-            if (!near.Touches(ray, i, best.Lambda)) continue;
-            if (!Consider(near.Shape(i), near.Collider(i), origin, dir, ref best)) return false;
+            if (!near.Touches(ray, i, best.Lambda) || !Accepts(near.Collider(i))) continue;
+            if (!near.Cast(i, origin, dir, out var hitNormal, out float hitLambda)) continue;
+            if (!Keep(near.Shape(i), near.Collider(i), hitNormal, hitLambda, origin, dir, ref best)) return false;
         }
         _moving.Update(_bodies, _byShape, _movingVersion);
         for (int i = 0; i < _moving.Count; i++)
         {
-            if (_moving.Body(i) == _rayIgnore || !_moving.Touches(ray, i, best.Lambda)) continue;
-            if (!Consider(_moving.Shape(i), _moving.Collider(i), origin, dir, ref best)) return false;
+            if (_moving.Body(i) == _rayIgnore || !_moving.Touches(ray, i, best.Lambda) || !Accepts(_moving.Collider(i))) continue;
+            var shape = _moving.Shape(i);
+            if (!shape.RayCast(origin, dir, out var hitNormal, out float hitLambda)) continue;
+            if (!Keep(shape, _moving.Collider(i), hitNormal, hitLambda, origin, dir, ref best)) return false;
         }
         found = best.Proxy is not null;
         proxy = best.Proxy;
+        collider = best.Collider;
         normal = best.Normal;
         lambda = best.Lambda;
         return true;
@@ -109,17 +115,18 @@ public sealed partial class PhysicsSystem
     private struct NearHit
     {
         public RigidBodyShape? Proxy;
+        public Collider? Collider;
         public JVector Normal;
         public float Lambda;
     }
 
-    /// <summary>Tests one shape as the tree's walk would; false when a tie cannot be settled here.</summary>
-    private bool Consider(RigidBodyShape shape, Collider collider, in JVector origin, in JVector dir, ref NearHit best)
+    // The ray pre-filter for a shape whose collider is known (kept shapes are never the caster's own).
+    private bool Accepts(Collider collider) =>
+        (_rayMask & (1 << (collider._gameObject.layer & 31))) != 0 && (_rayTriggers || !collider.isTrigger);
+
+    /// <summary>Takes a hit as the tree's walk would; false when a tie cannot be settled here.</summary>
+    private bool Keep(RigidBodyShape shape, Collider collider, in JVector normal, float lambda, in JVector origin, in JVector dir, ref NearHit best)
     {
-        if (_rayIgnore is not null && shape.RigidBody == _rayIgnore) return true;
-        if ((_rayMask & (1 << (collider._gameObject.layer & 31))) == 0) return true;
-        if (!_rayTriggers && collider.isTrigger) return true;
-        if (!shape.RayCast(origin, dir, out var normal, out float lambda)) return true;
         if (!(lambda <= best.Lambda) || !RayPostFilter(new DynamicTree.RayCastResult { Entity = shape, Normal = normal, Lambda = lambda })) return true;
         if (lambda == best.Lambda)
         {
@@ -129,6 +136,7 @@ public sealed partial class PhysicsSystem
             if (first == false) return true;
         }
         best.Proxy = shape;
+        best.Collider = collider;
         best.Normal = normal;
         best.Lambda = lambda;
         return true;
@@ -158,9 +166,9 @@ public sealed partial class PhysicsSystem
         return hits.ToArray();
     }
 
-    private bool FillHit(IDynamicTreeProxy proxy, JVector normal, float lambda, Vector3 origin, Vector3 dir, ref RaycastHit hit)
+    private bool FillHit(IDynamicTreeProxy proxy, JVector normal, float lambda, Vector3 origin, Vector3 dir, ref RaycastHit hit, Collider? known = null)
     {
-        var collider = ColliderOf(proxy);
+        var collider = known ?? ColliderOf(proxy);
         if (collider is null) return false;
         hit.collider = collider;
         hit.distance = lambda;

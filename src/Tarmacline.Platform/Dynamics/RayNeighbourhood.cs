@@ -26,7 +26,18 @@ internal sealed class RayNeighbourhood
     private Collider[] _colliders = new Collider[64];
     private Vector128<float>[] _min = new Vector128<float>[64];
     private Vector128<float>[] _max = new Vector128<float>[64];
+    private Triangle[] _triangles = new Triangle[64];
     private int _count;
+
+    // A static triangle as Jitter's own ray test reads it, copied out of its mesh and body so a ray
+    // asks no pointers; IsTriangle false for other shapes.
+    private struct Triangle
+    {
+        public bool IsTriangle;
+        public JTriangle Corners;
+        public JVector Position;
+        public JQuaternion Orientation;
+    }
     private JBoundingBox _region;
     private DynamicTree? _tree;
     private int _version = -1;
@@ -35,6 +46,27 @@ internal sealed class RayNeighbourhood
     public RigidBodyShape Shape(int i) => _shapes[i];
     public Collider Collider(int i) => _colliders[i];
     public bool Touches(in RaySlab ray, int i, float length) => ray.Touches(_min[i], _max[i], length);
+
+    /// <summary>
+    /// The ray test of kept shape <paramref name="i"/>, world space. A triangle runs the very steps
+    /// of Jitter's <c>RigidBodyShape.RayCast</c> and <c>TriangleShape.LocalRayCast</c> on its copied
+    /// corners and pose, so the answer is the same to the bit; other shapes are asked themselves.
+    /// </summary>
+    public bool Cast(int i, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        ref readonly var t = ref _triangles[i];
+        if (!t.IsTriangle) return _shapes[i].RayCast(origin, direction, out normal, out lambda);
+        var localDirection = JVector.ConjugatedTransform(direction, t.Orientation);
+        var localOrigin = JVector.ConjugatedTransform(origin - t.Position, t.Orientation);
+        bool hit = t.Corners.RayIntersect(localOrigin, localDirection, JTriangle.CullMode.BackFacing, out normal, out lambda) && lambda >= 0f;
+        if (!hit)
+        {
+            normal = JVector.Zero;
+            lambda = float.MaxValue;
+        }
+        JVector.Transform(normal, t.Orientation, out normal);
+        return hit;
+    }
 
     /// <summary>Whether the kept list still holds every static shape the segment can touch.</summary>
     public bool Covers(DynamicTree tree, in JBoundingBox segment, int staticVersion) =>
@@ -67,10 +99,24 @@ internal sealed class RayNeighbourhood
             Array.Resize(ref _colliders, _count * 2);
             Array.Resize(ref _min, _count * 2);
             Array.Resize(ref _max, _count * 2);
+            Array.Resize(ref _triangles, _count * 2);
         }
         _shapes[_count] = shape;
         _colliders[_count] = collider;
         (_min[_count], _max[_count]) = CullBox(shape);
+        _triangles[_count] = default;
+        if (shape is TriangleShape triangle && shape.RigidBody is { } body)
+        {
+            ref readonly var corners = ref triangle.Mesh.Indices[triangle.Index];
+            var vertices = triangle.Mesh.Vertices;
+            _triangles[_count] = new Triangle
+            {
+                IsTriangle = true,
+                Corners = new JTriangle(vertices[corners.IndexA], vertices[corners.IndexB], vertices[corners.IndexC]),
+                Position = body.Position,
+                Orientation = body.Orientation,
+            };
+        }
         _count++;
     }
 

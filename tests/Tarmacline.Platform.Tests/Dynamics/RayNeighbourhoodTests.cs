@@ -107,6 +107,9 @@ public class RayNeighbourhoodTests
         Physics.gravity = Vector3.Zero;
         Floor("Floor A", 0f);
         Floor("Floor B", 0f);
+        // A turned and tilted mesh: its rays are asked in the mesh's own frame.
+        var ramp = Floor("Ramp", 0.25f);
+        ramp.transform.SetPositionAndRotation(new Vector3(-2.5f, 0.25f, -1f), Quaternion.CreateFromYawPitchRoll(0.5f, 0.2f, 0.15f));
         Wall("Wall", new Vector3(1.2f, 0.5f, 0f), new Vector3(0.4f, 1.2f, 4f)).gameObject.layer = 9;
         Wall("Zone", new Vector3(-1f, 0.3f, 0f), new Vector3(1f, 0.6f, 1f), trigger: true);
         var owner = PhysicsScene.Crate(new Vector3(0f, 0.6f, 0f), name: "Owner");
