@@ -1,6 +1,7 @@
 using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Tarmacline.Platform.Dynamics;
 
@@ -20,10 +21,23 @@ internal sealed class MovingShapes
     private int _version = -1;
 
     public int Count => _count;
+
+    /// <summary>Which taking of shapes and boxes this is; changes whenever they are taken again.</summary>
+    public int Version => _version;
     public RigidBodyShape Shape(int i) => _shapes[i];
     public RigidBody Body(int i) => _bodies[i];
     public Collider Collider(int i) => _colliders[i];
     public bool Touches(in RaySlab ray, int i, float length) => ray.Touches(_min[i], _max[i], length);
+
+    /// <summary>Whether shape <paramref name="i"/>'s box reaches into the region.</summary>
+    public bool Reaches(int i, in JBoundingBox region)
+    {
+        var min = Vector128.Create(region.Min.X, region.Min.Y, region.Min.Z, 0f);
+        var max = Vector128.Create(region.Max.X, region.Max.Y, region.Max.Z, 0f);
+        // Apart on some axis: the shape's box ends before the region starts or starts after it ends.
+        var apart = Vector128.LessThan(_max[i], min) | Vector128.GreaterThan(_min[i], max);
+        return (apart.AsUInt32() & Vector128.Create(~0u, ~0u, ~0u, 0u)) == Vector128<uint>.Zero;
+    }
 
     /// <summary>Takes the shapes and boxes again unless they were taken at <paramref name="version"/>.</summary>
     public void Update(List<Rigidbody> bodies, Dictionary<ulong, Collider> byShape, int version)

@@ -92,16 +92,17 @@ public sealed partial class PhysicsSystem
         var ray = new RaySlab(origin, dir);
         for (int i = 0; i < near.Count; i++)
         {
-            if (!near.Touches(ray, i, best.Lambda) || !Accepts(near.Collider(i))) continue;
-            if (!near.Cast(i, origin, dir, out var hitNormal, out float hitLambda)) continue;
+            // The filters only read the collider, so they may wait for a hit: few shapes are hit.
+            if (!near.Touches(ray, i, best.Lambda) || !near.Cast(i, origin, dir, out var hitNormal, out float hitLambda)) continue;
+            if (!Accepts(near.Collider(i))) continue;
             if (!Keep(near.Shape(i), near.Collider(i), hitNormal, hitLambda, origin, dir, ref best)) return false;
         }
         _moving.Update(_bodies, _byShape, _movingVersion);
-        for (int i = 0; i < _moving.Count; i++)
+        foreach (int i in near.MovingNear(_moving))
         {
-            if (_moving.Body(i) == _rayIgnore || !_moving.Touches(ray, i, best.Lambda) || !Accepts(_moving.Collider(i))) continue;
+            if (_moving.Body(i) == _rayIgnore || !_moving.Touches(ray, i, best.Lambda)) continue;
             var shape = _moving.Shape(i);
-            if (!shape.RayCast(origin, dir, out var hitNormal, out float hitLambda)) continue;
+            if (!shape.RayCast(origin, dir, out var hitNormal, out float hitLambda) || !Accepts(_moving.Collider(i))) continue;
             if (!Keep(shape, _moving.Collider(i), hitNormal, hitLambda, origin, dir, ref best)) return false;
         }
         found = best.Proxy is not null;

@@ -28,6 +28,9 @@ internal sealed class RayNeighbourhood
     private Vector128<float>[] _max = new Vector128<float>[64];
     private Triangle[] _triangles = new Triangle[64];
     private int _count;
+    private int[] _moving = new int[8];
+    private int _movingCount;
+    private int _movingVersion = -1;
 
     // A static triangle as Jitter's own ray test reads it, copied out of its mesh and body so a ray
     // asks no pointers; IsTriangle false for other shapes.
@@ -68,6 +71,26 @@ internal sealed class RayNeighbourhood
         return hit;
     }
 
+    /// <summary>
+    /// The simulated shapes (indices into <paramref name="all"/>) whose boxes reach into the kept
+    /// region: only those can meet a ray inside it. Taken again when the shapes were.
+    /// </summary>
+    public ReadOnlySpan<int> MovingNear(MovingShapes all)
+    {
+        if (all.Version != _movingVersion)
+        {
+            _movingVersion = all.Version;
+            _movingCount = 0;
+            for (int i = 0; i < all.Count; i++)
+            {
+                if (!all.Reaches(i, _region)) continue;
+                if (_movingCount == _moving.Length) Array.Resize(ref _moving, _movingCount * 2);
+                _moving[_movingCount++] = i;
+            }
+        }
+        return _moving.AsSpan(0, _movingCount);
+    }
+
     /// <summary>Whether the kept list still holds every static shape the segment can touch.</summary>
     public bool Covers(DynamicTree tree, in JBoundingBox segment, int staticVersion) =>
         tree == _tree && staticVersion == _version && JBoundingBox.Contains(_region, segment);
@@ -76,6 +99,7 @@ internal sealed class RayNeighbourhood
     public void Fill(DynamicTree tree, in JBoundingBox region, int staticVersion, Dictionary<ulong, Collider> byShape)
     {
         _count = 0;
+        _movingVersion = -1;
         _region = region;
         _tree = tree;
         _version = staticVersion;
