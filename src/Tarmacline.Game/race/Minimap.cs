@@ -72,7 +72,9 @@ public sealed class Minimap : Behaviour
         }
         // Eliminated cars leave the list: their dots go with them.
         if (_dots.Count > cars.Count) DropGone();
-        if (player != null && _dots.TryGetValue(player, out var mine)) mine.transform.SetAsLastSibling();
+        // On top of the others; moving it to the end when it is there already only costs the list shuffle.
+        if (player != null && _dots.TryGetValue(player, out var mine) && Map.GetChild(Map.childCount - 1) != mine.transform)
+            mine.transform.SetAsLastSibling();
     }
 
     private void DropGone()
