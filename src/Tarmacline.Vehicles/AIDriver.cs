@@ -197,13 +197,14 @@ public sealed class AIDriver : Behaviour
         followSpeed = float.MaxValue;
         var cars = CarSceneManager.Instance?.allVehicles;
         if (cars is null) return 0f;
-        var t = transform;
+        // One inverse for all the others: InverseTransformPoint inverts the matrix on every call.
+        var toLocal = transform.worldToLocalMatrix;
         float nearest = float.MaxValue, shift = 0f;
         for (int i = 0; i < cars.Count; i++)
         {
             var other = cars[i];
             if (other == car || other is null) continue;
-            var local = t.InverseTransformPoint(other.transform.position);
+            var local = Vector3.Transform(other.transform.position, toLocal);
             if (local.Z < 1f || local.Z > 22f || Math.Abs(local.X) > 3.2f) continue;
             if (local.Z >= nearest) continue;
             nearest = local.Z;

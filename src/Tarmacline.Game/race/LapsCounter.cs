@@ -18,6 +18,9 @@ public sealed class LapsCounter : Behaviour
     public Text? LapTimeTxt;
     public GameObject? LapTimeObj;
 
+    private HudLabel<int> _count, _total;
+    private HudLabel<float> _lapTime;
+
     public int Lap { get; private set; }
     /// <summary>Time of the running lap (s).</summary>
     public float LapTimer { get; private set; }
@@ -35,8 +38,8 @@ public sealed class LapsCounter : Behaviour
         if (finish != null)
         {
             int current = finish.CurrentLap;
-            if (Count != null) Count.text = current.ToString(CultureInfo.InvariantCulture);
-            if (CountTotal != null) CountTotal.text = string.Format(CultureInfo.InvariantCulture, "/{0}", Math.Max(1, finish.MaxLap));
+            if (Count != null) _count.Show(Count, current, static n => n.ToString(CultureInfo.InvariantCulture));
+            if (CountTotal != null) _total.Show(CountTotal, Math.Max(1, finish.MaxLap), static n => string.Format(CultureInfo.InvariantCulture, "/{0}", n));
             if (current > Lap)
             {
                 if (Lap != 0)
@@ -48,7 +51,7 @@ public sealed class LapsCounter : Behaviour
                 Lap = current;
             }
         }
-        if (LapTimeTxt != null) LapTimeTxt.text = GameManager.RaceTimeFormat(LastLapTime, false);
+        if (LapTimeTxt != null) _lapTime.Show(LapTimeTxt, LastLapTime, static t => GameManager.RaceTimeFormat(t, false));
     }
 
     protected override void OnDestroy()

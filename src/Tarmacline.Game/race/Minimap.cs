@@ -61,16 +61,20 @@ public sealed class Minimap : Behaviour
     {
         if (_path == null || Map == null) return;
         var player = CarSceneManager.Instance?.activePlayerVehicle;
-        foreach (var car in RaceManager.Cars())
+        var cars = RaceManager.Cars();
+        for (int i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
             if (car == null) continue;
             if (!_dots.TryGetValue(car, out var dot)) _dots[car] = dot = MakeDot("Car", CarColour, 11f);
             dot.color = car == player ? PlayerColour : CarColour;
             dot.rectTransform.anchoredPosition = ToMap(car.transform.position);
         }
         // Eliminated cars leave the list: their dots go with them.
-        if (_dots.Count > RaceManager.Cars().Count) DropGone();
-        if (player != null && _dots.TryGetValue(player, out var mine)) mine.transform.SetAsLastSibling();
+        if (_dots.Count > cars.Count) DropGone();
+        // On top of the others; moving it to the end when it is there already only costs the list shuffle.
+        if (player != null && _dots.TryGetValue(player, out var mine) && Map.GetChild(Map.childCount - 1) != mine.transform)
+            mine.transform.SetAsLastSibling();
     }
 
     private void DropGone()

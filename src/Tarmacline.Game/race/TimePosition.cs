@@ -16,6 +16,8 @@ public sealed class TimePosition : Behaviour
     public Text? PosTxt;
     public Text? PosTotalTxt;
 
+    private HudLabel<int> _place, _total;
+
     protected override void Start()
     {
         Instance = this;
@@ -29,9 +31,9 @@ public sealed class TimePosition : Behaviour
         if (positions == null || player == null) return;
         int place = positions.GetPosition(player);
         // Before the start signal nobody has a place yet.
-        if (PosTxt != null) PosTxt.text = place > 0 ? place.ToString(CultureInfo.InvariantCulture) : "-";
+        if (PosTxt != null) _place.Show(PosTxt, place, static p => p > 0 ? p.ToString(CultureInfo.InvariantCulture) : "-");
         if (PosTotalTxt != null)
-            PosTotalTxt.text = string.Format(CultureInfo.InvariantCulture, "/{0}", CarSceneManager.Instance!.allVehicles.Count);
+            _total.Show(PosTotalTxt, CarSceneManager.Instance!.allVehicles.Count, static n => string.Format(CultureInfo.InvariantCulture, "/{0}", n));
     }
 
     protected override void OnDestroy()

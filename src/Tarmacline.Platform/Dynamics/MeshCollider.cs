@@ -44,9 +44,7 @@ public sealed class MeshCollider : Collider
         if (hull)
         {
             if (!_convex) Debug.LogWarning($"MeshCollider on {name}: a mesh on a rigidbody collides as its convex hull");
-            var points = new JVector[_localVertices.Length];
-            for (int i = 0; i < points.Length; i++) points[i] = _localVertices[i].ToJ();
-            into.Add((new PointCloudShape(points), Vector3.Zero));
+            into.Add((new PointCloudShape(HullPoints(_localVertices)), Vector3.Zero));
             _triangleOfShape = Array.Empty<int>();
             return;
         }
@@ -71,6 +69,25 @@ public sealed class MeshCollider : Collider
         _indices = tris;
         _uv = _mesh.uv;
         foreach (var shape in TriangleShape.CreateAllShapes(triangleMesh)) into.Add((shape, Vector3.Zero));
+    }
+
+    // A hull's support map scans every point it holds, and the narrow phase asks it dozens of times
+    // per pair and step. Meshes repeat a corner once per face that shares it (a car hull: 384
+    // vertices, 82 places), so each place goes in once. Jitter's scan keeps the last of equal
+    // candidates, so each place keeps its last position in the list: every direction then gets
+    // the very point the full list would give, ties included, and so do mass and inertia.
+    internal static JVector[] HullPoints(Vector3[] vertices)
+    {
+        var seen = new HashSet<(int, int, int)>(vertices.Length);
+        var kept = new List<JVector>(vertices.Length);
+        for (int i = vertices.Length - 1; i >= 0; i--)
+        {
+            var v = vertices[i];
+            if (seen.Add((BitConverter.SingleToInt32Bits(v.X), BitConverter.SingleToInt32Bits(v.Y), BitConverter.SingleToInt32Bits(v.Z))))
+                kept.Add(v.ToJ());
+        }
+        kept.Reverse();
+        return kept.ToArray();
     }
 
     internal override void FillTriangleHit(int shapeIndex, ref RaycastHit hit)

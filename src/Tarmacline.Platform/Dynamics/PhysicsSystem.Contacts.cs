@@ -18,18 +18,47 @@ public sealed partial class PhysicsSystem
     private readonly List<ColliderPair> _ended = new();
     private readonly List<(ContactRecord record, EventKind kind)> _contactEvents = new();
     private readonly List<(Collider a, Collider b, EventKind kind)> _triggerEvents = new();
-    private readonly List<Behaviour> _receivers = new();
+    private readonly List<Behaviour> _receivers = new(32);
     private int _stamp;
     private readonly Stack<ContactRecord> _spareRecords = new();
     private readonly List<ContactRecord> _releasing = new();
 
+    // Contact reports kept ready per simulated body: a car scraping a wall while it rubs another
+    // car needs a few at once, and a record made in the middle of a race is garbage later.
+    private const int ReportsPerBody = 4;
+    private int _reportsMade;
+
+    /// <summary>Makes the contact reports and room for them that the bodies now in the world can need.</summary>
+    private void ReserveContactReports()
+    {
+        int want = ReportsPerBody * _bodies.Count;
+        // A spare gets its pair when it is handed out.
+        for (; _reportsMade < want; _reportsMade++) _spareRecords.Push(new ContactRecord(null!, null!));
+        _contacts.EnsureCapacity(want);
+        _ended.EnsureCapacity(want);
+        _releasing.EnsureCapacity(want);
+        _contactEvents.EnsureCapacity(want);
+    }
+
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        if (ClearOfTriangle(proxyA, proxyB)) return false;
         if (!Physics.s_anyLayerIgnored) return true;
         var a = ColliderOf(proxyA);
         var b = ColliderOf(proxyB);
         if (a is null || b is null) return true;
         return !Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
+    }
+
+    // Only the discrete test is spared: the sweep of a fast body asks this filter too, and its
+    // contacts come from where the motion will take the shapes, not from where they are.
+    private static bool ClearOfTriangle(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is TriangleShape ta && proxyB is RigidBodyShape sb)
+            return sb.RigidBody is { EnableCcd: false } && TrianglePlaneTest.Apart(ta, sb);
+        if (proxyB is TriangleShape tb && proxyA is RigidBodyShape sa)
+            return sa.RigidBody is { EnableCcd: false } && TrianglePlaneTest.Apart(tb, sa);
+        return false;
     }
 
     bool INarrowPhaseFilter.Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
@@ -73,7 +102,11 @@ public sealed partial class PhysicsSystem
                     spare.Reset(pair.A, pair.B);
                     record = spare;
                 }
-                else record = new ContactRecord(pair.A, pair.B);
+                else
+                {
+                    record = new ContactRecord(pair.A, pair.B);
+                    _reportsMade++;
+                }
                 _contacts.Add(pair, record);
             }
             if (record.Stamp != _stamp) record.BeginStep(_stamp);

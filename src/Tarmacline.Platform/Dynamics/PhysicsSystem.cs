@@ -130,6 +130,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
 
         _triggersNow.Clear();
         _world.Step(dt, false);
+        _movingVersion++;
 
         s_writingPoses = true;
         try
@@ -137,6 +138,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
             for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i], dt);
         }
         finally { s_writingPoses = false; }
+        _movingVersion++;
 
         CheckJoints(dt);
         CollectContacts();
@@ -156,6 +158,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
             var pos = t.position;
             body.Position = (pos + Vector3.Transform(rb.centerOfMass, rot)).ToJ();
             body.Orientation = rot.ToJ();
+            _movingVersion++;
             rb._prevPosition = rb._currPosition = pos;
             rb._prevRotation = rb._currRotation = rot;
         }
@@ -225,6 +228,8 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
         rb._prevRotation = rb._currRotation = t.rotation;
         rb._index = _bodies.Count;
         _bodies.Add(rb);
+        _movingVersion++;
+        ReserveContactReports();
         RequeueCollidersOf(rb);
         // Joints on this object may have waited for the body.
         foreach (var j in rb.GetComponents<FixedJoint>()) if (j.isActiveAndEnabled) Queue(j);
@@ -246,6 +251,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
         }
         rb.CaptureRemoved();
         _world.Remove(body);
+        _movingVersion++;
         int last = _bodies.Count - 1;
         int at = rb._index;
         if (at >= 0 && at <= last && _bodies[at] == (object)rb)
@@ -326,6 +332,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
             if (Vector3.DistanceSquared(t.lossyScale, c._builtScale) > 1e-10f) { Build(c); return; }
             c._ownBody.Position = t.position.ToJ();
             c._ownBody.Orientation = t.rotation.ToJ();
+            _staticVersion++;
             return;
         }
         if (c._attached is { } rb)
@@ -378,6 +385,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
             }
             c._body = rb._body;
             c._attached = rb;
+            _movingVersion++;
             c._builtRelativePosition = relPos;
             c._builtRelativeRotation = relRot;
             rb._massDirty = true;
@@ -397,6 +405,7 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
             }
             body.MotionType = MotionType.Static;
             c._ownBody = body;
+            _staticVersion++;
             c._body = body;
             c._attached = null;
         }
@@ -416,11 +425,13 @@ public sealed partial class PhysicsSystem : IEngineSystem, INarrowPhaseFilter, I
         if (c._ownBody is not null)
         {
             _world.Remove(c._ownBody);
+            _staticVersion++;
         }
         else if (c._attached is { } rb && rb._body == c._body)
         {
             foreach (var s in c._shapes) c._body.RemoveShape(s, MassInertiaUpdateMode.Preserve);
             rb._massDirty = true;
+            _movingVersion++;
             _structureDirty = true;
         }
         c._shapes.Clear();

@@ -27,6 +27,7 @@ public sealed class Rigidbody : Component
     internal Quaternion _prevRotation = Quaternion.Identity, _currRotation = Quaternion.Identity;
     internal bool _showingInterpolated;
     internal int _index = -1;
+    internal RayNeighbourhood? _rays;
 
     public float mass
     {

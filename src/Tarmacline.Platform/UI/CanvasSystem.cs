@@ -82,13 +82,14 @@ internal sealed class CanvasSystem : IEngineSystem
     public void BeforeRender(float interpolation)
     {
         UIRenderQueue.Clear();
-        Refresh();
-        // Filled only when a host asks for the lists, which it does in the same frame.
+        // Laid out again and filled only when a host asks for the lists, which it does in the same
+        // frame: a headless frame keeps the layout of its start.
         UIRenderQueue.SubmitDeferred(_draw);
     }
 
     private void Draw()
     {
+        Refresh();
         var roots = Roots();
         // Stable by sorting order, like the order the canvases registered in for equal orders.
         for (int i = 1; i < roots.Count; i++)

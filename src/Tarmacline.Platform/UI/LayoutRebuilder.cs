@@ -8,28 +8,51 @@ namespace Tarmacline.Platform.UI;
 /// </summary>
 public static class LayoutRebuilder
 {
+    // The tree is walked once to find the rectangles with layout work; the four passes then visit
+    // only those, in the order the walk met them (sizes leaves first, placement root first). A race
+    // screen has hundreds of rectangles and a handful of layout groups.
+    private readonly record struct Worker(RectTransform Rect, LayoutGroup? Group, ContentSizeFitter? Fitter);
+
+    private static readonly Stack<(List<Worker> sizing, List<Worker> placing)> s_spare = new();
+
     public static void Rebuild(RectTransform root)
     {
         if (root is null) return;
-        for (int axis = 0; axis < 2; axis++)
+        var (sizing, placing) = s_spare.Count > 0 ? s_spare.Pop() : (new List<Worker>(), new List<Worker>());
+        try
         {
-            Calculate(root, axis);
-            Place(root, axis);
+            Collect(root, sizing, placing);
+            for (int axis = 0; axis < 2; axis++)
+            {
+                foreach (var w in sizing) w.Group!.CalculateLayout(axis, LayoutUtility.LayoutChildren(w.Rect));
+                foreach (var w in placing) Place(w, axis);
+            }
+        }
+        finally
+        {
+            sizing.Clear();
+            placing.Clear();
+            s_spare.Push((sizing, placing));
         }
     }
 
-    private static void Calculate(RectTransform rt, int axis)
+    private static void Collect(RectTransform rt, List<Worker> sizing, List<Worker> placing)
     {
-        if (!rt.gameObject.activeInHierarchy) return;
+        var go = rt.gameObject;
+        if (!go.activeInHierarchy) return;
+        var group = go.GetComponent<LayoutGroup>() is { enabled: true } g ? g : null;
+        var fitter = go.GetComponent<ContentSizeFitter>() is { enabled: true } f ? f : null;
+        var worker = new Worker(rt, group, fitter);
+        if (group is not null || fitter is not null) placing.Add(worker);
         for (int i = 0; i < rt.childCount; i++)
-            if (rt.GetChild(i) is RectTransform c) Calculate(c, axis);
-        if (rt.gameObject.GetComponent<LayoutGroup>() is { enabled: true } g) g.CalculateLayout(axis, LayoutUtility.LayoutChildren(rt));
+            if (rt.GetChild(i) is RectTransform c) Collect(c, sizing, placing);
+        if (group is not null) sizing.Add(worker);
     }
 
-    private static void Place(RectTransform rt, int axis)
+    private static void Place(in Worker w, int axis)
     {
-        if (!rt.gameObject.activeInHierarchy) return;
-        if (rt.gameObject.GetComponent<ContentSizeFitter>() is { enabled: true } fit)
+        var rt = w.Rect;
+        if (w.Fitter is { } fit)
         {
             var mode = axis == 0 ? fit.horizontalFit : fit.verticalFit;
             if (mode != FitMode.Unconstrained)
@@ -39,8 +62,6 @@ public static class LayoutRebuilder
                 if (MathF.Abs(cur - size) > 0.001f) rt.SetSizeWithCurrentAnchors((RectTransformAxis)axis, size);
             }
         }
-        if (rt.gameObject.GetComponent<LayoutGroup>() is { enabled: true } g) g.SetLayout(axis, LayoutUtility.LayoutChildren(rt));
-        for (int i = 0; i < rt.childCount; i++)
-            if (rt.GetChild(i) is RectTransform c) Place(c, axis);
+        w.Group?.SetLayout(axis, LayoutUtility.LayoutChildren(rt));
     }
 }
