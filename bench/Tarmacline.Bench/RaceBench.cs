@@ -27,6 +27,10 @@ public static class RaceBench
         Engine.AddSystem(clock.Before);
         Engine.AddSystem(clock.After);
         GameManager.CurrentCarID = "Car05";
+        // As in the game, the game manager is up before a race loads; without it the track would
+        // take itself for a free-drive session and put a car of its own on the grid.
+        Tarmacline.Content.Core.SettingsInstaller.AddGameManager();
+        host.Step();
 
         var race = new RaceInfo { name = "bench", Type = RaceType.Racing, TrackName = Track, NitroEnable = true };
         RaceManager.CurrentRace = race;
