@@ -47,6 +47,7 @@ public static class Engine
     public static void Frame(float realDelta, Action? render = null)
     {
         float dt = Time.BeginFrame(realDelta);
+        Runtime.Routines.BeginFrame();
         Input.BeginFrame(Time.unscaledDeltaTime);
         for (int i = 0; i < s_systems.Count; i++)
         {

@@ -8,9 +8,14 @@ namespace Tarmacline.Platform.Objects;
 internal sealed class RoutineScheduler
 {
     private readonly RoutineQueue _nextFrame = new(), _endOfFrame = new(), _fixed = new();
+
+    // Frame waits begun during a frame, outside the frame-wait pass itself (a routine started in
+    // Update, woken after a fixed step, or in LateUpdate); they join the pass from the next frame
+    // on, so a frame wait never resumes in the frame it began.
+    private readonly RoutineQueue _nextFrameLater = new();
     private readonly RoutineQueue _polled = new(), _scaled = new(), _real = new();
 
-    public int Count => _nextFrame.Count + _endOfFrame.Count + _fixed.Count + _polled.Count + _scaled.Count + _real.Count;
+    public int Count => _nextFrame.Count + _nextFrameLater.Count + _endOfFrame.Count + _fixed.Count + _polled.Count + _scaled.Count + _real.Count;
 
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
@@ -23,7 +28,7 @@ internal sealed class RoutineScheduler
             return c;
         }
         (owner._routines ??= new List<Coroutine>()).Add(c);
-        Step(c)?.Add(c);
+        Park(Step(c), c);
         return c;
     }
 
@@ -43,10 +48,26 @@ internal sealed class RoutineScheduler
 
     public void Clear()
     {
-        foreach (var q in new[] { _nextFrame, _endOfFrame, _fixed, _polled, _scaled, _real }) q.Clear();
+        foreach (var q in new[] { _nextFrame, _nextFrameLater, _endOfFrame, _fixed, _polled, _scaled, _real }) q.Clear();
     }
 
     // Resume points of the frame -------------------------------------------------
+
+    /// <summary>Frame waits begun last frame join this frame's pass; called as a frame begins.</summary>
+    public void BeginFrame()
+    {
+        if (_nextFrameLater.Count == 0) return;
+        var items = _nextFrameLater.Items;
+        for (int i = 0; i < _nextFrameLater.Count; i++) _nextFrame.Add(items[i]!);
+        _nextFrameLater.Clear();
+    }
+
+    /// <summary>Puts a routine on the queue it waits on; frame waits begun now wait for the next frame.</summary>
+    private void Park(RoutineQueue? queue, Coroutine c)
+    {
+        if (queue is null) return;
+        (queue == _nextFrame ? _nextFrameLater : queue).Add(c);
+    }
 
     public void AfterFixedStep() => Resume(_fixed);
 
@@ -132,7 +153,7 @@ internal sealed class RoutineScheduler
         else next = TryPark(c, yielded, out var queued) ? queued : Step(c);
         if (next == queue) return;
         queue.Leave(slot);
-        next?.Add(c);
+        Park(next, c);
     }
 
     /// <summary>Resumes the routines of a timed or polled queue whose wait is over; <paramref name="now"/> is the timed queue's clock.</summary>
@@ -153,7 +174,7 @@ internal sealed class RoutineScheduler
                     if (next == queue) continue;
                 }
                 queue.Leave(i);
-                next?.Add(c);
+                Park(next, c);
             }
         }
         finally
@@ -282,6 +303,6 @@ internal sealed class RoutineScheduler
         c.Waiters = null;
         if (waiters is null) return;
         foreach (var w in waiters)
-            if (!w.Done) Step(w)?.Add(w);
+            if (!w.Done) Park(Step(w), w);
     }
 }

@@ -27,6 +27,39 @@ public class RoutineTests
         log.Add(tag + ".end@" + Time.frameCount);
     }
 
+    private sealed class StartsInUpdate : Behaviour
+    {
+        public readonly List<int> Frames = new();
+        public bool Started;
+        protected override void Update()
+        {
+            if (Started) return;
+            Started = true;
+            StartCoroutine(EveryFrame());
+        }
+        private IEnumerator EveryFrame()
+        {
+            while (true)
+            {
+                Frames.Add(Time.frameCount);
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_frame_wait_begun_in_a_frame_resumes_in_the_next_one_not_the_same()
+    {
+        using var host = new HeadlessHost(frameSeconds: 0.1f);
+        var runner = new GameObject("runner").AddComponent<StartsInUpdate>();
+        host.Step(4);
+        Assert.True(runner.Started);
+        // One step per frame: a routine started in Update runs to its first wait there and goes
+        // on after the next frame's Update, so no frame number shows twice.
+        Assert.Equal(runner.Frames.Distinct().Count(), runner.Frames.Count);
+        Assert.Equal(Enumerable.Range(runner.Frames[0], runner.Frames.Count), runner.Frames);
+    }
+
     [Fact]
     public void Scaled_waits_freeze_at_time_scale_zero_but_real_time_waits_run()
     {
