@@ -18,6 +18,7 @@ public static class Input
     private static readonly Dictionary<string, List<InputAxis>> s_axes = new(StringComparer.Ordinal);
     private static readonly Dictionary<InputAxis, float> s_smoothed = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<string, bool> s_buttonNow = new(), s_buttonPrev = new();
+    private static readonly List<string> s_trackedButtons = new();
     private static bool s_touchDown;
     private static Touch s_touch;
 
@@ -85,7 +86,7 @@ public static class Input
             foreach (var a in list)
                 if (a.Type == AxisType.KeyOrButton) s_smoothed[a] = Smooth(a, s_smoothed.GetValueOrDefault(a), dt);
 
-        foreach (var name in s_buttonNow.Keys.ToArray())
+        foreach (var name in s_trackedButtons)
         {
             s_buttonPrev[name] = s_buttonNow[name];
             s_buttonNow[name] = MathF.Abs(Read(name, raw: true)) > 0.5f;
@@ -171,6 +172,7 @@ public static class Input
         v = MathF.Abs(Read(name, raw: true)) > 0.5f;
         s_buttonNow[name] = v;
         s_buttonPrev[name] = false;
+        s_trackedButtons.Add(name);
         return v;
     }
 
@@ -254,6 +256,7 @@ public static class Input
         s_padNames = Array.Empty<string>();
         s_buttonNow.Clear();
         s_buttonPrev.Clear();
+        s_trackedButtons.Clear();
         s_touchDown = false;
         s_touch = default;
         s_warned.Clear();
