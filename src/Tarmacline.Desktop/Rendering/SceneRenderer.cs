@@ -36,6 +36,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] _planes = new Vector4[6];
     private readonly Vector4[] _lightPos = new Vector4[16], _lightCol = new Vector4[16], _lightDir = new Vector4[16];
     private readonly LightPicker _lights = new();
+    private readonly GpuFlush _flush = new();
     private (Vector3 center, float radius)[] _spheres = new (Vector3, float)[256];
     private readonly ParticleDrawer _particles;
     private Matrix4x4[] _instances = new Matrix4x4[256];
@@ -65,6 +66,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             try { RenderCamera(cam, screenWidth, screenHeight); }
             catch (Exception e) { Tarmacline.Platform.Diagnostics.Debug.LogException(e); }
         }
+        // The world's last draws get shaded while the UI is laid out and submitted.
+        _flush.Now();
     }
 
     private void RenderCamera(PCamera cam, int screenWidth, int screenHeight)
@@ -445,6 +448,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                     Raylib.DrawMeshInstanced(part, program.Material, _instances, run);
                     Stats.DrawCalls++;
                     Stats.Triangles += (long)part.TriangleCount * run;
+                    _flush.Submitted((long)part.TriangleCount * run);
                 }
             }
             else
@@ -488,6 +492,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.DrawMesh(part, program.Material, t);
             Stats.DrawCalls++;
             Stats.Triangles += part.TriangleCount;
+            _flush.Submitted(part.TriangleCount);
         }
     }
 
