@@ -201,6 +201,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        var sky = _shaders.Sky;
+        if (sky.Valid) Raylib.BeginShaderMode(sky.Shader);
         Rlgl.SetTexture(Textures.White.Id);
         Rlgl.Begin(DrawQuads);
         for (int r = 0; r < SkyRows; r++)
@@ -213,6 +215,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        if (sky.Valid) Raylib.EndShaderMode();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 

@@ -8,6 +8,21 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly Dictionary<(SurfaceKind kind, ShaderVariant variant), GpuProgram> _programs = new();
     private readonly List<GpuProgram> _all = new();
 
+    private GpuProgram? _sky;
+
+    /// <summary>Vertex colours only, for the sky: raylib's own program would fetch its white texture on every sky pixel.</summary>
+    public GpuProgram Sky
+    {
+        get
+        {
+            if (_sky is not null) return _sky;
+            _sky = new GpuProgram("Sky", SurfaceKind.Unlit, ShaderSources.SkyVertex, ShaderSources.SkyFragment, false);
+            if (!_sky.Valid) Debug.LogError("The sky shader did not compile; the sky draws with the default shader");
+            _all.Add(_sky);
+            return _sky;
+        }
+    }
+
     /// <summary>Every program compiled so far.</summary>
     public IReadOnlyList<GpuProgram> All => _all;
 
@@ -36,5 +51,6 @@ internal sealed class ShaderLibrary : IDisposable
         foreach (var p in _all) p.Dispose();
         _all.Clear();
         _programs.Clear();
+        _sky = null;
     }
 }

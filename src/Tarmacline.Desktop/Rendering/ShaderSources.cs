@@ -300,6 +300,27 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The sky grid: colours worked out per grid point, in clip space; the pixels only blend them.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     /// <summary>A soft dark disc under a car: the quad's uv runs 0..1 across it.</summary>
     private const string ShadowFragment = """
         in vec2 fragTexCoord;
