@@ -428,6 +428,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (p.LightMask == mask || p.Loc("lightCount") < 0) return;
         p.LightMask = mask;
         int count = _lights.Fill(mask, _lightPos, _lightCol, _lightDir);
+        // What the programs take per lamp and pixel with no division: 1 / range², and the cone as
+        // t = cos·slope + offset, which runs 0..1 from its edge to a quarter of the way in.
+        for (int i = 0; i < count; i++)
+        {
+            _lightPos[i].W = 1f / (_lightPos[i].W * _lightPos[i].W);
+            float edge = _lightCol[i].W;
+            bool spot = edge > -1.5f;
+            float slope = spot ? 1f / MathF.Max(0.25f * (1f - edge), 1e-4f) : 0f;
+            _lightDir[i].W = slope;
+            _lightCol[i].W = spot ? -edge * slope : 1f;
+        }
         p.Set("lightCount", count);
         p.SetArray("lightPosRange", _lightPos, count);
         p.SetArray("lightColorCone", _lightCol, count);

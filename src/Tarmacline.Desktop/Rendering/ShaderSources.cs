@@ -150,6 +150,8 @@ internal static class ShaderSources
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         #ifdef POINT_LIGHTS
+        // Per light: position and 1 / range²; colour and the cone's offset; direction and the cone's slope.
+        // A point light has slope 0 and offset 1, so its cone factor is 1 without a branch.
         uniform int lightCount;
         uniform vec4 lightPosRange[16];
         uniform vec4 lightColorCone[16];
@@ -162,20 +164,16 @@ internal static class ShaderSources
             {
                 vec3 d = lightPosRange[i].xyz - p;
                 float dist2 = dot(d, d);
-                float range = lightPosRange[i].w;
                 // Smooth to zero at the range, nearly flat close to the lamp; nothing past it.
-                float q2 = dist2 / (range * range);
-                float att = clamp(1.0 - q2, 0.0, 1.0);
+                float att = max(1.0 - dist2 * lightPosRange[i].w, 0.0);
                 att *= att;
                 vec3 l = d * inversesqrt(max(dist2, 1e-8));
-                float cone = lightColorCone[i].w;
-                // A point light's cone is -2: every direction is inside it.
-                att *= smoothstep(cone, mix(cone, 1.0, 0.25), dot(-l, lightDirs[i].xyz));
-                vec3 col = lightColorCone[i].rgb * att;
+                // smoothstep from the cone's edge to a quarter of the way in.
+                float t = clamp(dot(-l, lightDirs[i].xyz) * lightDirs[i].w + lightColorCone[i].w, 0.0, 1.0);
+                vec3 col = lightColorCone[i].rgb * (att * t * t * (3.0 - 2.0 * t));
                 sum += col * max(dot(n, l), 0.0);
         #ifndef MATTE
-                vec3 h = normalize(l + v);
-                highlight += col * pow(max(dot(n, h), 0.0), gloss);
+                highlight += col * pow(max(dot(n, normalize(l + v)), 0.0), gloss);
         #endif
             }
             return sum;
