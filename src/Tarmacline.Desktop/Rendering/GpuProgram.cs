@@ -7,9 +7,10 @@ internal sealed unsafe class GpuProgram : IDisposable
 {
     private readonly Dictionary<string, int> _locs = new(StringComparer.Ordinal);
 
-    public GpuProgram(string name, string vertex, string fragment, bool instanced)
+    public GpuProgram(string name, SurfaceKind kind, string vertex, string fragment, bool instanced)
     {
         Name = name;
+        Kind = kind;
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         Instanced = instanced;
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
@@ -19,12 +20,17 @@ internal sealed unsafe class GpuProgram : IDisposable
     }
 
     public string Name { get; }
+    public SurfaceKind Kind { get; }
     public Shader Shader;
     public Material Material;
     public bool Instanced { get; }
     public bool Valid { get; }
     /// <summary>The lights last given to the program, as the renderer's selection mask.</summary>
     public ulong LightMask;
+    /// <summary>The material whose values the program's uniforms hold (null: none yet this frame).</summary>
+    public Tarmacline.Platform.Rendering.Material? BoundMaterial;
+    /// <summary>The camera pass whose values the program holds.</summary>
+    public int Pass = -1;
 
     public int Loc(string uniform)
     {

@@ -19,7 +19,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public GpuMesh Mesh;
         public PMaterial Material;
-        public GpuProgram Program;
+        public SurfaceKind Kind;
+        /// <summary>What the material asks of its program (texture, matte, scratches); lights and instancing are added per draw.</summary>
+        public ShaderVariant Variant;
         public Matrix4x4 World;
         public float Distance;
         public int SortOrder;
@@ -36,6 +38,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] _planes = new Vector4[6];
     private readonly Vector4[] _lightPos = new Vector4[16], _lightCol = new Vector4[16], _lightDir = new Vector4[16];
     private readonly LightPicker _lights = new();
+    private readonly GpuFlush _flush = new();
     private (Vector3 center, float radius)[] _spheres = new (Vector3, float)[256];
     private readonly ParticleDrawer _particles;
     private Matrix4x4[] _instances = new Matrix4x4[256];
@@ -65,6 +68,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             try { RenderCamera(cam, screenWidth, screenHeight); }
             catch (Exception e) { Tarmacline.Platform.Diagnostics.Debug.LogException(e); }
         }
+        // The world's last draws get shaded while the UI is laid out and submitted.
+        _flush.Now();
     }
 
     private void RenderCamera(PCamera cam, int screenWidth, int screenHeight)
@@ -196,6 +201,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        var sky = _shaders.Sky;
+        if (sky.Valid) Raylib.BeginShaderMode(sky.Shader);
         Rlgl.SetTexture(Textures.White.Id);
         Rlgl.Begin(DrawQuads);
         for (int r = 0; r < SkyRows; r++)
@@ -208,6 +215,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        if (sky.Valid) Raylib.EndShaderMode();
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
@@ -255,14 +263,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!ViewMath.SphereVisible(_planes, center, radius)) continue;
             var mats = r.sharedMaterials;
             var mat = mats.Length > 0 && mats[0] is { } m0 && m0 ? m0 : _fallback;
-            var item = new DrawItem { Mesh = gm, Material = mat, World = world, Distance = Vector3.DistanceSquared(center, eye), SortOrder = r.sortingOrder, Center = center, Radius = radius };
-            bool blended = SurfaceKinds.IsBlended(mat);
-            item.Program = ProgramFor(mat, instanced: false);
-            (blended ? _blended : _opaque).Add(item);
+            var kind = SurfaceKinds.Of(mat);
+            var item = new DrawItem { Mesh = gm, Material = mat, Kind = kind, Variant = VariantOf(mat, kind), World = world, Distance = Vector3.DistanceSquared(center, eye), SortOrder = r.sortingOrder, Center = center, Radius = radius };
+            (SurfaceKinds.IsBlended(mat) ? _blended : _opaque).Add(item);
         }
         _opaque.Sort(static (a, b) =>
         {
-            int c = a.Program.Shader.Id.CompareTo(b.Program.Shader.Id);
+            int c = a.Kind.CompareTo(b.Kind);
+            if (c != 0) return c;
+            c = a.Variant.CompareTo(b.Variant);
             if (c != 0) return c;
             c = a.Material.GetInstanceID().CompareTo(b.Material.GetInstanceID());
             if (c != 0) return c;
@@ -277,14 +286,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         });
     }
 
-    private GpuProgram ProgramFor(PMaterial m, bool instanced) => SurfaceKinds.Of(m) switch
+    private ShaderVariant VariantOf(PMaterial m, SurfaceKind kind)
     {
-        SurfaceKind.CarBody => _shaders.CarBody,
-        SurfaceKind.Shadow => _shaders.Shadow,
-        SurfaceKind.Unlit => instanced ? _shaders.UnlitInstanced : _shaders.Unlit,
-        _ when Smoothness(m, 0f) <= 0f => instanced ? _shaders.LitMatteInstanced : _shaders.LitMatte,
-        _ => instanced ? _shaders.LitInstanced : _shaders.Lit,
-    };
+        var v = ShaderVariant.None;
+        if (Textures.Get(MainTexture(m)).Id != Textures.White.Id) v |= ShaderVariant.Textured;
+        if (kind == SurfaceKind.Lit && Smoothness(m, 0f) <= 0f) v |= ShaderVariant.Matte;
+        if (kind == SurfaceKind.CarBody && Scratch(m, "Color_2") + Scratch(m, "Color_3") + Scratch(m, "Color_4") > 0f) v |= ShaderVariant.Scratched;
+        return v;
+    }
+
+    private static Texture? MainTexture(PMaterial m) => m.GetTexture("_MainTex") ?? m.GetTexture("_BaseMap");
+
+    /// <summary>
+    /// The program for a draw, made ready: this camera's values set the first time it is used,
+    /// and the material's values whenever it last drew another material.
+    /// </summary>
+    private GpuProgram Use(SurfaceKind kind, ShaderVariant variant, PMaterial m)
+    {
+        var p = _shaders.Get(kind, variant);
+        if (p.Pass != _pass)
+        {
+            SetPassUniforms(p);
+            p.Pass = _pass;
+            p.BoundMaterial = null;
+            p.LightMask = NoLights;
+        }
+        if (!ReferenceEquals(p.BoundMaterial, m))
+        {
+            BindMaterial(p, m);
+            p.BoundMaterial = m;
+        }
+        return p;
+    }
+
+    /// <summary>The lights reaching a sphere, for the kinds lamps light.</summary>
+    private ulong LightsFor(SurfaceKind kind, Vector3 center, float radius) =>
+        _lights.Count > 0 && kind is SurfaceKind.Lit or SurfaceKind.CarBody ? _lights.Pick(center, radius) : 0UL;
 
     private GpuMesh MeshFor(PMesh m)
     {
@@ -332,26 +369,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetFrameUniforms(Vector3 eye)
     {
+        _pass++;
         var sun = RenderSettings.ActiveSun;
-        var sunDir = sun is null ? Vector3.UnitY : -sun.transform.forward;
-        var sunCol = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
-        var amb = Rgb(RenderSettings.ambientLight) * RenderSettings.ambientIntensity;
-        var fogParams = new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f);
+        _sunDir = sun is null ? Vector3.UnitY : -sun.transform.forward;
+        _sunColor = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
+        _ambient = Rgb(RenderSettings.ambientLight) * RenderSettings.ambientIntensity;
+        _fogParams = new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f);
+        _eye = eye;
         GatherLights(eye);
-        foreach (var p in new[] { _shaders.Lit, _shaders.LitInstanced, _shaders.LitMatte, _shaders.LitMatteInstanced, _shaders.CarBody, _shaders.Unlit, _shaders.UnlitInstanced })
-        {
-            p.Set("viewPos", eye);
-            p.Set("fogColor", Rgb(RenderSettings.fogColor));
-            p.Set("fogParams", fogParams);
-            if (p == _shaders.Unlit || p == _shaders.UnlitInstanced) continue;
-            p.Set("sunDir", sunDir);
-            p.Set("sunColor", sunCol);
-            p.Set("ambient", amb);
-            p.Set("skyTop", Rgb(RenderSettings.skyColorTop));
-            p.Set("skyHorizon", Rgb(RenderSettings.skyColorHorizon));
-            // The lights themselves go with each draw (UseLights); this camera's first draw sets them.
-            p.LightMask = NoLights;
-        }
+    }
+
+    private int _pass;
+    private Vector3 _sunDir, _sunColor, _ambient, _fogParams, _eye;
+
+    /// <summary>This camera's values, for a program's first draw under it. The lights go with each draw (UseLights).</summary>
+    private void SetPassUniforms(GpuProgram p)
+    {
+        p.Set("viewPos", _eye);
+        p.Set("fogColor", Rgb(RenderSettings.fogColor));
+        p.Set("fogParams", _fogParams);
+        if (p.Kind is not (SurfaceKind.Lit or SurfaceKind.CarBody)) return;
+        p.Set("sunDir", _sunDir);
+        p.Set("sunColor", _sunColor);
+        p.Set("ambient", _ambient);
+        p.Set("skyTop", Rgb(RenderSettings.skyColorTop));
+        p.Set("skyHorizon", Rgb(RenderSettings.skyColorHorizon));
     }
 
     /// <summary>Never a real selection (one has at most 16 lights), so the next draw always sets its lights.</summary>
@@ -386,6 +428,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (p.LightMask == mask || p.Loc("lightCount") < 0) return;
         p.LightMask = mask;
         int count = _lights.Fill(mask, _lightPos, _lightCol, _lightDir);
+        // What the programs take per lamp and pixel with no division: 1 / range², and the cone as
+        // t = cos·slope + offset, which runs 0..1 from its edge to a quarter of the way in.
+        for (int i = 0; i < count; i++)
+        {
+            _lightPos[i].W = 1f / (_lightPos[i].W * _lightPos[i].W);
+            float edge = _lightCol[i].W;
+            bool spot = edge > -1.5f;
+            float slope = spot ? 1f / MathF.Max(0.25f * (1f - edge), 1e-4f) : 0f;
+            _lightDir[i].W = slope;
+            _lightCol[i].W = spot ? -edge * slope : 1f;
+        }
         p.Set("lightCount", count);
         p.SetArray("lightPosRange", _lightPos, count);
         p.SetArray("lightColorCone", _lightCol, count);
@@ -415,42 +468,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
             i += run;
         }
         _runs.Sort(static (a, b) => a.distance.CompareTo(b.distance));
-        PMaterial? bound = null;
-        GpuProgram? boundProgram = null;
         foreach (var (i, run, _) in _runs)
         {
             var it = _opaque[i];
-            var kind = SurfaceKinds.Of(it.Material);
-            bool instance = run >= 3 && kind is SurfaceKind.Lit or SurfaceKind.Unlit;
-            var program = instance ? ProgramFor(it.Material, true) : it.Program;
-            if (!ReferenceEquals(bound, it.Material) || !ReferenceEquals(boundProgram, program))
-            {
-                BindMaterial(program, it.Material);
-                bound = it.Material;
-                boundProgram = program;
-            }
-            if (instance)
-            {
-                if (_instances.Length < run) _instances = new Matrix4x4[Math.Max(run, _instances.Length * 2)];
-                if (_spheres.Length < run) _spheres = new (Vector3, float)[_instances.Length];
-                for (int k = 0; k < run; k++)
-                {
-                    var inst = _opaque[i + k];
-                    _instances[k] = Matrix4x4.Transpose(inst.World);
-                    _spheres[k] = (inst.Center, inst.Radius);
-                }
-                UseLights(program, _lights.Count == 0 ? 0UL : _lights.PickAny(_spheres.AsSpan(0, run)));
-                foreach (var part in it.Mesh.Parts)
-                {
-                    Raylib.DrawMeshInstanced(part, program.Material, _instances, run);
-                    Stats.DrawCalls++;
-                    Stats.Triangles += (long)part.TriangleCount * run;
-                }
-            }
-            else
-            {
-                for (int k = 0; k < run; k++) DrawItemNow(_opaque[i + k], program);
-            }
+            if (run >= 3 && it.Kind is SurfaceKind.Lit or SurfaceKind.Unlit) DrawInstanced(i, run);
+            else for (int k = 0; k < run; k++) DrawItemNow(_opaque[i + k]);
+        }
+    }
+
+    /// <summary>One mesh and material at several places in one call per part.</summary>
+    private void DrawInstanced(int start, int run)
+    {
+        var it = _opaque[start];
+        if (_instances.Length < run) _instances = new Matrix4x4[Math.Max(run, _instances.Length * 2)];
+        if (_spheres.Length < run) _spheres = new (Vector3, float)[_instances.Length];
+        for (int k = 0; k < run; k++)
+        {
+            var inst = _opaque[start + k];
+            _instances[k] = Matrix4x4.Transpose(inst.World);
+            _spheres[k] = (inst.Center, inst.Radius);
+        }
+        ulong lights = _lights.Count > 0 && it.Kind == SurfaceKind.Lit ? _lights.PickAny(_spheres.AsSpan(0, run)) : 0UL;
+        var program = Use(it.Kind, it.Variant | ShaderVariant.Instanced | (lights != 0 ? ShaderVariant.PointLights : 0), it.Material);
+        if (lights != 0) UseLights(program, lights);
+        foreach (var part in it.Mesh.Parts)
+        {
+            Raylib.DrawMeshInstanced(part, program.Material, _instances, run);
+            Stats.DrawCalls++;
+            Stats.Triangles += (long)part.TriangleCount * run;
+            _flush.Submitted((long)part.TriangleCount * run);
         }
     }
 
@@ -460,14 +506,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var it in _blended)
         {
             Rlgl.SetBlendMode(SurfaceKinds.IsAdditive(it.Material) ? BlendMode.Additive : BlendMode.Alpha);
-            BindMaterial(it.Program, it.Material);
-            DrawItemNow(it, it.Program);
+            DrawItemNow(it);
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawItemNow(in DrawItem it, GpuProgram program)
+    private void DrawItemNow(in DrawItem it)
     {
         var t = Matrix4x4.Transpose(it.World);
         var parts = it.Mesh.Parts;
@@ -484,16 +529,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 radius = r * scale + 0.01f;
                 if (!ViewMath.SphereVisible(_planes, center, radius)) continue;
             }
-            UseLights(program, _lights.Count == 0 ? 0UL : _lights.Pick(center, radius));
+            ulong lights = LightsFor(it.Kind, center, radius);
+            var program = Use(it.Kind, it.Variant | (lights != 0 ? ShaderVariant.PointLights : 0), it.Material);
+            if (lights != 0) UseLights(program, lights);
             Raylib.DrawMesh(part, program.Material, t);
             Stats.DrawCalls++;
             Stats.Triangles += part.TriangleCount;
+            _flush.Submitted(part.TriangleCount);
         }
     }
 
     private void BindMaterial(GpuProgram p, PMaterial m)
     {
-        var tex = m.GetTexture("_MainTex") ?? m.GetTexture("_BaseMap");
+        var tex = MainTexture(m);
         p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(tex);
         p.Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
         p.Set("baseColor", (Vector4)m.GetColor("_Color"));

@@ -2,38 +2,55 @@ using Tarmacline.Platform.Diagnostics;
 
 namespace Tarmacline.Desktop.Rendering;
 
-/// <summary>The programs by role; an unknown shader name draws lit.</summary>
+/// <summary>The programs by surface kind and variant, each compiled the first time a draw needs it.</summary>
 internal sealed class ShaderLibrary : IDisposable
 {
-    public ShaderLibrary()
+    private readonly Dictionary<(SurfaceKind kind, ShaderVariant variant), GpuProgram> _programs = new();
+    private readonly List<GpuProgram> _all = new();
+
+    private GpuProgram? _sky;
+
+    /// <summary>Vertex colours only, for the sky: raylib's own program would fetch its white texture on every sky pixel.</summary>
+    public GpuProgram Sky
     {
-        string inst(string src) => src.Replace("#version 330\n", "#version 330\n#define INSTANCED\n", StringComparison.Ordinal);
-        string matte = ShaderSources.LitFragment.Replace("#version 330\n", "#version 330\n#define MATTE\n", StringComparison.Ordinal);
-        Lit = new GpuProgram("Lit", ShaderSources.MeshVertex, ShaderSources.LitFragment, false);
-        LitInstanced = new GpuProgram("Lit+inst", inst(ShaderSources.MeshVertex), ShaderSources.LitFragment, true);
-        LitMatte = new GpuProgram("Lit matte", ShaderSources.MeshVertex, matte, false);
-        LitMatteInstanced = new GpuProgram("Lit matte+inst", inst(ShaderSources.MeshVertex), matte, true);
-        Unlit = new GpuProgram("Unlit", ShaderSources.MeshVertex, ShaderSources.UnlitFragment, false);
-        UnlitInstanced = new GpuProgram("Unlit+inst", inst(ShaderSources.MeshVertex), ShaderSources.UnlitFragment, true);
-        CarBody = new GpuProgram("CarBody", ShaderSources.MeshVertex.Replace("#version 330\n", "#version 330\n#define OBJECT_SPACE\n", StringComparison.Ordinal), ShaderSources.CarBodyFragment, false);
-        Shadow = new GpuProgram("Shadow", ShaderSources.MeshVertex, ShaderSources.ShadowFragment, false);
-        foreach (var p in All)
-            if (!p.Valid) Debug.LogError($"The {p.Name} shader did not compile; its surfaces draw with the default shader");
+        get
+        {
+            if (_sky is not null) return _sky;
+            _sky = new GpuProgram("Sky", SurfaceKind.Unlit, ShaderSources.SkyVertex, ShaderSources.SkyFragment, false);
+            if (!_sky.Valid) Debug.LogError("The sky shader did not compile; the sky draws with the default shader");
+            _all.Add(_sky);
+            return _sky;
+        }
     }
 
-    public GpuProgram Lit { get; }
-    public GpuProgram LitInstanced { get; }
-    /// <summary>Lit without highlights, for surfaces of no smoothness: the same picture for less work.</summary>
-    public GpuProgram LitMatte { get; }
-    public GpuProgram LitMatteInstanced { get; }
-    public GpuProgram Unlit { get; }
-    public GpuProgram UnlitInstanced { get; }
-    public GpuProgram CarBody { get; }
-    public GpuProgram Shadow { get; }
-    public IEnumerable<GpuProgram> All => new[] { Lit, LitInstanced, LitMatte, LitMatteInstanced, Unlit, UnlitInstanced, CarBody, Shadow };
+    /// <summary>Every program compiled so far.</summary>
+    public IReadOnlyList<GpuProgram> All => _all;
+
+    public GpuProgram Get(SurfaceKind kind, ShaderVariant variant)
+    {
+        variant = Normalise(kind, variant);
+        if (_programs.TryGetValue((kind, variant), out var p)) return p;
+        p = new GpuProgram($"{kind} {variant}", kind, ShaderSources.Vertex(kind, variant), ShaderSources.Fragment(kind, variant), variant.HasFlag(ShaderVariant.Instanced));
+        if (!p.Valid) Debug.LogError($"The {p.Name} shader did not compile; its surfaces draw with the default shader");
+        _programs[(kind, variant)] = p;
+        _all.Add(p);
+        return p;
+    }
+
+    /// <summary>Drops the switches a kind does not have, so equal programs are not built twice.</summary>
+    private static ShaderVariant Normalise(SurfaceKind kind, ShaderVariant v) => kind switch
+    {
+        SurfaceKind.Lit => v & (ShaderVariant.Instanced | ShaderVariant.Textured | ShaderVariant.PointLights | ShaderVariant.Matte),
+        SurfaceKind.CarBody => v & (ShaderVariant.Textured | ShaderVariant.PointLights | ShaderVariant.Scratched),
+        SurfaceKind.Unlit => v & (ShaderVariant.Instanced | ShaderVariant.Textured),
+        _ => v & ShaderVariant.Textured,
+    };
 
     public void Dispose()
     {
-        foreach (var p in All) p.Dispose();
+        foreach (var p in _all) p.Dispose();
+        _all.Clear();
+        _programs.Clear();
+        _sky = null;
     }
 }

@@ -190,7 +190,8 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
         Rectangle* recs = null;
         var image = Raylib.GenImageFontAtlas(all, &recs, n, size, 2, 0);
         atlas.Texture = Raylib.LoadTextureFromImage(image);
-        Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Bilinear);
+        // Glyphs are drawn texel for pixel at whole-pixel positions, where filtering would only cost time.
+        Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Point);
         Raylib.UnloadImage(image);
         for (int i = 0; i < n; i++)
         {
