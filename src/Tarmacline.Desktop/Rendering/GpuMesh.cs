@@ -4,20 +4,15 @@ using PMesh = Tarmacline.Platform.Rendering.Mesh;
 
 namespace Tarmacline.Desktop.Rendering;
 
-/// <summary>
-/// A mesh on the GPU. raylib indexes with 16 bits, so a mesh of more than 65 535 vertices is cut
-/// into several parts, each with its own vertices. Large meshes (a track, a ground) are also cut
-/// into parts by area, so the parts out of view are not drawn.
-/// </summary>
+/// <summary>A mesh on the GPU, in the parts and cells <see cref="MeshPartition"/> lays it out in.</summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
-    private const int MaxPartVertices = 65535;
-    /// <summary>Above this many triangles a mesh is cut by area into parts of about <see cref="TargetPartTriangles"/>.</summary>
-    private const int SplitTriangles = 8192, TargetPartTriangles = 4096;
+    /// <summary>A run of a part's indices whose triangles lie close together.</summary>
+    public readonly record struct Cell(int Part, int FirstIndex, int IndexCount, Vector3 Center, float Radius);
 
     public readonly List<Raylib_cs.Mesh> Parts = new();
-    /// <summary>Object-space bounding sphere of each part.</summary>
-    public readonly List<(Vector3 center, float radius)> PartBounds = new();
+    /// <summary>Cells in index order: by part, then by first index.</summary>
+    public readonly List<Cell> Cells = new();
     public int Revision = int.MinValue;
     public int SourceKey;
     public int LastUsedFrame;
@@ -33,98 +28,28 @@ internal sealed unsafe class GpuMesh : IDisposable
         return g;
     }
 
+    private readonly record struct Source(Vector3[] Pos, Vector3[] Nrm, Vector2[]? Uv, Vector2[]? Uv2, Color32[]? Col);
+
     private void Fill(PMesh m, Vector3[] pos, Vector3[]? nrm)
     {
         int n = pos.Length;
         var tris = m.triangles;
         nrm ??= m.normals.Length == n ? m.normals : ComputeNormals(pos, tris);
         var uv = m.uv.Length == n ? m.uv : null;
-        var uv2 = m.uv2.Length == n ? m.uv2 : uv;
-        var col = m.colors32.Length == n ? m.colors32 : null;
-
+        var source = new Source(pos, nrm, uv, m.uv2.Length == n ? m.uv2 : uv, m.colors32.Length == n ? m.colors32 : null);
         var b = m.bounds;
         Center = b.center;
         Radius = b.extents.Length();
         Triangles = tris.Length / 3;
-        if (n == 0 || tris.Length < 3) return;
-
-        if (Triangles > SplitTriangles)
-        {
-            SplitByArea(pos, tris, nrm, uv, uv2, col);
-            return;
-        }
-        if (n <= MaxPartVertices)
-        {
-            var all = new int[n];
-            for (int i = 0; i < n; i++) all[i] = i;
-            AddPart(all, tris, 0, tris.Length - tris.Length % 3, pos, nrm, uv, uv2, col, identityMap: true);
-            return;
-        }
-        // Split by triangles, remapping the vertices each part uses.
-        AddRemapped(tris, pos, nrm, uv, uv2, col);
+        foreach (var part in MeshPartition.Split(pos, tris, Radius)) AddPart(part, source);
     }
 
-    /// <summary>Sorts triangles into a grid over the mesh's two widest axes, one part per cell (split further past 65 535 vertices).</summary>
-    private void SplitByArea(Vector3[] pos, int[] tris, Vector3[] nrm, Vector2[]? uv, Vector2[]? uv2, Color32[]? col)
+    /// <summary>Uploads one part: its vertices (by source index) and its indices, cell after cell.</summary>
+    private void AddPart(MeshPartition.Part part, in Source s)
     {
-        var min = pos[0];
-        var max = pos[0];
-        foreach (var p in pos) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
-        var size = max - min;
-        // The two widest axes span the grid.
-        var axes = new[] { 0, 1, 2 }.OrderByDescending(a => a == 0 ? size.X : a == 1 ? size.Y : size.Z).ToArray();
-        int a0 = axes[0], a1 = axes[1];
-        int cellsPerSide = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(Triangles / (float)TargetPartTriangles)));
-        var cells = new Dictionary<int, List<int>>();
-        int count = tris.Length - tris.Length % 3;
-        for (int i = 0; i < count; i += 3)
-        {
-            if ((uint)tris[i] >= (uint)pos.Length || (uint)tris[i + 1] >= (uint)pos.Length || (uint)tris[i + 2] >= (uint)pos.Length) continue;
-            var c = (pos[tris[i]] + pos[tris[i + 1]] + pos[tris[i + 2]]) / 3f;
-            int cx = Cell(c, min, size, a0, cellsPerSide), cz = Cell(c, min, size, a1, cellsPerSide);
-            int key = cz * cellsPerSide + cx;
-            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<int>();
-            list.Add(tris[i]); list.Add(tris[i + 1]); list.Add(tris[i + 2]);
-        }
-        foreach (var list in cells.Values) AddRemapped(list.ToArray(), pos, nrm, uv, uv2, col);
-    }
-
-    private static int Cell(Vector3 p, Vector3 min, Vector3 size, int axis, int n)
-    {
-        float extent = axis == 0 ? size.X : axis == 1 ? size.Y : size.Z;
-        float v = axis == 0 ? p.X - min.X : axis == 1 ? p.Y - min.Y : p.Z - min.Z;
-        return extent <= 0f ? 0 : Math.Clamp((int)(v / extent * n), 0, n - 1);
-    }
-
-    /// <summary>Uploads a list of triangles as parts with their own vertices (several if they use more than 65 535).</summary>
-    private void AddRemapped(int[] tris, Vector3[] pos, Vector3[] nrm, Vector2[]? uv, Vector2[]? uv2, Color32[]? col)
-    {
-        int start = 0;
-        while (start + 2 < tris.Length)
-        {
-            var map = new Dictionary<int, int>();
-            var order = new List<int>();
-            int end = start;
-            while (end + 2 < tris.Length && order.Count <= MaxPartVertices - 3)
-            {
-                for (int k = 0; k < 3; k++)
-                {
-                    int v = tris[end + k];
-                    if (!map.ContainsKey(v)) { map[v] = order.Count; order.Add(v); }
-                }
-                end += 3;
-            }
-            var local = new int[end - start];
-            for (int i = start; i < end; i++) local[i - start] = map[tris[i]];
-            AddPart(order.ToArray(), local, 0, local.Length, pos, nrm, uv, uv2, col, identityMap: false);
-            start = end;
-        }
-    }
-
-    private void AddPart(int[] verts, int[] indices, int from, int to, Vector3[] pos, Vector3[] nrm, Vector2[]? uv, Vector2[]? uv2, Color32[]? col, bool identityMap)
-    {
+        var (verts, indices) = (part.Vertices, part.Indices);
         int vc = verts.Length;
-        var mesh = new Raylib_cs.Mesh(vc, (to - from) / 3);
+        var mesh = new Raylib_cs.Mesh(vc, indices.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -136,25 +61,24 @@ internal sealed unsafe class GpuMesh : IDisposable
         ushort* ix = (ushort*)mesh.Indices;
         for (int i = 0; i < vc; i++)
         {
-            int s = verts[i];
-            p[i * 3] = pos[s].X; p[i * 3 + 1] = pos[s].Y; p[i * 3 + 2] = pos[s].Z;
-            nn[i * 3] = nrm[s].X; nn[i * 3 + 1] = nrm[s].Y; nn[i * 3 + 2] = nrm[s].Z;
-            var a = uv is null ? Vector2.Zero : uv[s];
-            var a2 = uv2 is null ? Vector2.Zero : uv2[s];
+            int v = verts[i];
+            p[i * 3] = s.Pos[v].X; p[i * 3 + 1] = s.Pos[v].Y; p[i * 3 + 2] = s.Pos[v].Z;
+            nn[i * 3] = s.Nrm[v].X; nn[i * 3 + 1] = s.Nrm[v].Y; nn[i * 3 + 2] = s.Nrm[v].Z;
+            var a = s.Uv is null ? Vector2.Zero : s.Uv[v];
+            var a2 = s.Uv2 is null ? Vector2.Zero : s.Uv2[v];
             t[i * 2] = a.X; t[i * 2 + 1] = a.Y;
             t2[i * 2] = a2.X; t2[i * 2 + 1] = a2.Y;
-            var k = col is null ? new Color32(255, 255, 255, 255) : col[s];
+            var k = s.Col is null ? new Color32(255, 255, 255, 255) : s.Col[v];
             c[i * 4] = k.r; c[i * 4 + 1] = k.g; c[i * 4 + 2] = k.b; c[i * 4 + 3] = k.a;
         }
-        for (int i = from; i < to; i++)
+        for (int i = 0; i < indices.Length; i++) ix[i] = (ushort)indices[i];
+        int index = Parts.Count, first = 0;
+        foreach (int length in part.CellLengths)
         {
-            int v = indices[i];
-            ix[i - from] = (ushort)((uint)v < (uint)vc ? v : 0);
+            var (center, radius) = MeshPartition.Bounds(s.Pos, verts, indices, first, length);
+            Cells.Add(new Cell(index, first, length, center, radius));
+            first += length;
         }
-        var pmin = pos[verts[0]];
-        var pmax = pmin;
-        for (int i = 1; i < vc; i++) { pmin = Vector3.Min(pmin, pos[verts[i]]); pmax = Vector3.Max(pmax, pos[verts[i]]); }
-        PartBounds.Add(((pmin + pmax) / 2f, (pmax - pmin).Length() / 2f));
         Raylib.UploadMesh(ref mesh, false);
         // The GPU holds the data now. raylib draws indexed only while the index pointer is set,
         // so that copy stays; the others are not needed for drawing.
@@ -188,6 +112,6 @@ internal sealed unsafe class GpuMesh : IDisposable
     {
         foreach (var p in Parts) Raylib.UnloadMesh(p);
         Parts.Clear();
-        PartBounds.Clear();
+        Cells.Clear();
     }
 }

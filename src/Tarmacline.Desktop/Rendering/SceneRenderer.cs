@@ -43,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ParticleDrawer _particles;
     private Matrix4x4[] _instances = new Matrix4x4[256];
     private int _frame;
+    private Matrix4x4 _viewProjection;
 
     public SceneRenderer(FrameStats stats)
     {
@@ -120,7 +121,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Engine triangles wind clockwise seen from the front; GL's front is counter-clockwise.
         Rlgl.SetCullFace(0);
 
-        ViewMath.Planes(view * proj, _planes);
+        _viewProjection = view * proj;
+        ViewMath.Planes(_viewProjection, _planes);
         var eye = cam.transform.position;
         Collect(cam, eye);
         SetFrameUniforms(eye);
@@ -512,31 +514,75 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Beyond this distance (metres, to its nearest point) a cell covers few pixels and may share its neighbours' lamps.</summary>
+    private const float SharedLampDistance = 100f;
+
+    /// <summary>
+    /// Draws an item; a mesh cut into cells draws the cells in view, in runs (see <see cref="CellRun"/>),
+    /// each lit by the lamps that reach it.
+    /// </summary>
     private void DrawItemNow(in DrawItem it)
     {
-        var t = Matrix4x4.Transpose(it.World);
-        var parts = it.Mesh.Parts;
-        float scale = parts.Count > 1 ? ViewMath.MaxScale(it.World) : 1f;
-        for (int i = 0; i < parts.Count; i++)
+        var cells = it.Mesh.Cells;
+        if (cells.Count == 1)
         {
-            var part = parts[i];
-            Vector3 center = it.Center;
-            float radius = it.Radius;
-            if (parts.Count > 1)
-            {
-                var (c, r) = it.Mesh.PartBounds[i];
-                center = Vector3.Transform(c, it.World);
-                radius = r * scale + 0.01f;
-                if (!ViewMath.SphereVisible(_planes, center, radius)) continue;
-            }
-            ulong lights = LightsFor(it.Kind, center, radius);
-            var program = Use(it.Kind, it.Variant | (lights != 0 ? ShaderVariant.PointLights : 0), it.Material);
-            if (lights != 0) UseLights(program, lights);
-            Raylib.DrawMesh(part, program.Material, t);
-            Stats.DrawCalls++;
-            Stats.Triangles += part.TriangleCount;
-            _flush.Submitted(part.TriangleCount);
+            var only = cells[0];
+            DrawCells(it, only.Part, only.FirstIndex, only.IndexCount, LightsFor(it.Kind, it.Center, it.Radius));
+            return;
         }
+        float scale = ViewMath.MaxScale(it.World);
+        var run = new CellRun();
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var c = cells[i];
+            var center = Vector3.Transform(c.Center, it.World);
+            float radius = c.Radius * scale + 0.01f;
+            if (!ViewMath.SphereVisible(_planes, center, radius)) continue;
+            ulong lights = LightsFor(it.Kind, center, radius);
+            bool far = Vector3.Distance(center, _eye) - radius > SharedLampDistance;
+            if (run.TryJoin(c, lights, far, _lights.MaxPerSurface)) continue;
+            if (!run.IsEmpty) DrawCells(it, run.Part, run.FirstIndex, run.IndexCount, run.Lights);
+            run.Start(c, lights);
+        }
+        if (!run.IsEmpty) DrawCells(it, run.Part, run.FirstIndex, run.IndexCount, run.Lights);
+    }
+
+    private void DrawCells(in DrawItem it, int part, int firstIndex, int indexCount, ulong lights)
+    {
+        var program = Use(it.Kind, it.Variant | (lights != 0 ? ShaderVariant.PointLights : 0), it.Material);
+        if (lights != 0) UseLights(program, lights);
+        DrawRange(it.Mesh.Parts[part], program, it.World, firstIndex, indexCount);
+        Stats.DrawCalls++;
+        Stats.Triangles += indexCount / 3;
+        _flush.Submitted(indexCount / 3);
+    }
+
+    /// <summary>
+    /// raylib's DrawMesh for a run of a mesh's indices: the same matrices (model, normal and
+    /// model-view-projection, from the camera's view and projection), the albedo map on unit 0.
+    /// </summary>
+    private void DrawRange(in Raylib_cs.Mesh mesh, GpuProgram p, in Matrix4x4 world, int firstIndex, int indexCount)
+    {
+        int* locs = p.Shader.Locs;
+        Rlgl.EnableShader(p.Shader.Id);
+        int model = locs[(int)ShaderLocationIndex.MatrixModel], normal = locs[(int)ShaderLocationIndex.MatrixNormal];
+        int mvp = locs[(int)ShaderLocationIndex.MatrixMvp], albedo = locs[(int)ShaderLocationIndex.MapAlbedo];
+        if (model != -1) Rlgl.SetUniformMatrix(model, Matrix4x4.Transpose(world));
+        // raylib's normal matrix is the inverse transpose of its (column-vector) model matrix, which is this one's inverse.
+        if (normal != -1) Rlgl.SetUniformMatrix(normal, Matrix4x4.Invert(world, out var inverse) ? inverse : Matrix4x4.Identity);
+        if (mvp != -1) Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(world * _viewProjection));
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture.Id);
+        if (albedo != -1)
+        {
+            int unit = 0;
+            Rlgl.SetUniform(albedo, &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
     }
 
     private void BindMaterial(GpuProgram p, PMaterial m)
