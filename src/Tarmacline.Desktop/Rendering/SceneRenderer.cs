@@ -39,6 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] _lightPos = new Vector4[16], _lightCol = new Vector4[16], _lightDir = new Vector4[16];
     private readonly LightPicker _lights = new();
     private readonly GpuFlush _flush = new();
+    private readonly SkyDrawer _sky = new();
     private (Vector3 center, float radius)[] _spheres = new (Vector3, float)[256];
     private readonly ParticleDrawer _particles;
     private Matrix4x4[] _instances = new Matrix4x4[256];
@@ -129,7 +130,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DisableColorBlend();
         DrawOpaque();
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect, view, proj);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(cam, aspect);
         Rlgl.EnableColorBlend();
         DrawBlended();
         Rlgl.DisableBackfaceCulling();
@@ -168,79 +169,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private const int SkyColumns = 24, SkyRows = 16;
-    private readonly Raylib_cs.Color[] _skyColors = new Raylib_cs.Color[(SkyColumns + 1) * (SkyRows + 1)];
-
-    /// <summary>
-    /// The sky as a screen-covering grid at the far plane, its gradient worked out per grid point
-    /// on the CPU so the pixels only blend vertex colours (a shaded full-screen pass is costly on
-    /// software renderers); the sun is a soft additive sprite on top.
-    /// </summary>
-    private void DrawSky(PCamera cam, float aspect, in Matrix4x4 view, in Matrix4x4 proj)
+    /// <summary>The sky where the opaque surfaces left the far depth, then the sun sprite on it.</summary>
+    private void DrawSky(PCamera cam, float aspect)
     {
-        var t = cam.transform;
-        Vector3 right = t.right, up = t.up, forward = t.forward;
-        float tanY = cam.orthographic ? 0.001f : MathF.Tan(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 360f);
-        float tanX = tanY * aspect;
-        var top = RenderSettings.skyColorTop;
-        var horizon = RenderSettings.skyColorHorizon;
-        var bottom = RenderSettings.skyColorBottom;
-        for (int r = 0; r <= SkyRows; r++)
-            for (int c = 0; c <= SkyColumns; c++)
-            {
-                float nx = c / (float)SkyColumns * 2f - 1f, ny = r / (float)SkyRows * 2f - 1f;
-                var dir = Vector3.Normalize(forward + right * (nx * tanX) + up * (ny * tanY));
-                float e = dir.Y;
-                var col = e >= 0f ? PColor.Lerp(horizon, top, MathF.Pow(e, 0.6f)) : PColor.Lerp(horizon, bottom, MathF.Pow(-e, 0.4f));
-                col.a = 1f;
-                _skyColors[r * (SkyColumns + 1) + c] = ToRl(col);
-            }
-
-        // The grid is given in clip space: both matrices go to identity for it and come back after.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        var sky = _shaders.Sky;
-        if (sky.Valid) Raylib.BeginShaderMode(sky.Shader);
-        Rlgl.SetTexture(Textures.White.Id);
-        Rlgl.Begin(DrawQuads);
-        for (int r = 0; r < SkyRows; r++)
-            for (int c = 0; c < SkyColumns; c++)
-            {
-                SkyVertex(c, r);
-                SkyVertex(c + 1, r);
-                SkyVertex(c + 1, r + 1);
-                SkyVertex(c, r + 1);
-            }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        if (sky.Valid) Raylib.EndShaderMode();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-
+        var program = _shaders.Sky;
+        if (program.Valid) _sky.Draw(cam, aspect, program);
         var sun = RenderSettings.ActiveSun;
         if (RenderSettings.skySunDisc && sun is not null && !RenderSettings.nightMode && !cam.orthographic)
             _particles.DrawSun(cam, -sun.transform.forward, sun.color * Math.Clamp(sun.intensity, 0f, 1.5f));
         Rlgl.SetTexture(0);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
         Stats.DrawCalls++;
-        Stats.Triangles += SkyRows * SkyColumns * 2;
+        Stats.Triangles += SkyDrawer.Triangles;
     }
 
-    private void SkyVertex(int c, int r)
-    {
-        var k = _skyColors[r * (SkyColumns + 1) + c];
-        Rlgl.Color4ub(k.R, k.G, k.B, 255);
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        // At the far plane, so it fills only what the opaque surfaces left empty.
-        Rlgl.Vertex3f(c / (float)SkyColumns * 2f - 1f, r / (float)SkyRows * 2f - 1f, 1f);
-    }
-
-    private const int DrawQuads = 7;
 
     private void Collect(PCamera cam, Vector3 eye)
     {
@@ -624,6 +565,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Clear();
         _skinned.Clear();
         _particles.Dispose();
+        _sky.Dispose();
         Textures.Dispose();
         _shaders.Dispose();
     }

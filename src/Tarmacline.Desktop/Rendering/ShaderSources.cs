@@ -298,17 +298,16 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The sky grid: colours worked out per grid point, in clip space; the pixels only blend them.</summary>
+    /// <summary>The sky grid: given in clip space, colours worked out per grid point; the pixels only blend them.</summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec4 vertexColor;
-        uniform mat4 mvp;
         out vec4 fragColor;
         void main()
         {
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(vertexPosition, 1.0);
         }
         """;
 

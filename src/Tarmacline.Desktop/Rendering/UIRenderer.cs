@@ -30,6 +30,7 @@ internal sealed class UIRenderer
     public void DrawQueued(int screenWidth, int screenHeight)
     {
         _height = screenHeight;
+        _fonts.BeginFrame();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         try

@@ -9,6 +9,7 @@ namespace Tarmacline.Desktop.Text;
 /// Text from the fonts the finder picked, one atlas per pixel size holding the characters used
 /// so far at that size (a new character rebuilds that size's atlas). Glyphs of all fonts share
 /// the first font's baseline. Measuring and drawing walk the same advances, so layout matches.
+/// Words seen in an earlier frame are drawn whole from a <see cref="WordAtlas"/>, one quad each.
 /// Without any font file, raylib's built-in font is used and a warning logged.
 /// </summary>
 public sealed unsafe class FontSystem : IFontMetrics, IDisposable
@@ -26,11 +27,18 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
         public Raylib_cs.Texture2D Texture;
         public readonly Dictionary<int, Glyph> Glyphs = new();
         public readonly HashSet<int> Wanted = new();
+        /// <summary>The atlas's coverage, one byte a pixel, for composing words (null when its format is not known).</summary>
+        public byte[]? Alpha;
+        public int AlphaStride;
     }
 
     private readonly List<TrueTypeInfo> _chain;
     private readonly Dictionary<int, SizeAtlas> _sizes = new();
     private readonly List<int> _runes = new();
+    /// <summary>Where each of <see cref="_runes"/> starts in the text decoded.</summary>
+    private readonly List<int> _runeStarts = new();
+    private readonly WordAtlas _words = new();
+    private readonly List<WordAtlas.Placement> _placements = new();
     private readonly bool _builtin;
 
     public FontSystem(List<TrueTypeInfo>? chain = null)
@@ -44,6 +52,7 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
     public IReadOnlyList<TrueTypeInfo> Chain => _chain;
     public bool UsesBuiltinFont => _builtin;
     public int AtlasRebuilds { get; private set; }
+    internal WordAtlas Words => _words;
 
     public float LineHeight(float fontSize)
     {
@@ -79,14 +88,69 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
         Decode(text);
         var atlas = Ensure(size);
         float pen = MathF.Round(topLeft.X), top = MathF.Round(topLeft.Y);
-        foreach (int cp in _runes)
+        for (int i = 0; i < _runes.Count;)
         {
-            if (atlas.Glyphs.TryGetValue(cp, out var g) && g.Present && g.Source.Width > 0)
+            if (_runes[i] == ' ')
             {
-                var dst = new Rectangle(MathF.Round(pen + g.OffsetX), top + g.OffsetY, g.Source.Width, g.Source.Height);
-                Raylib.DrawTexturePro(atlas.Texture, g.Source, dst, Vector2.Zero, 0f, color);
+                pen += Advance(atlas, ' ', size);
+                i++;
+                continue;
             }
-            pen += Advance(atlas, cp, size);
+            int end = i;
+            while (end < _runes.Count && _runes[end] != ' ') end++;
+            var word = text[_runeStarts[i]..(end < _runes.Count ? _runeStarts[end] : text.Length)];
+            // Whole from the word atlas where the pen is on a whole pixel, as every glyph of the word would be.
+            bool known = _words.TryGet(size, word, out var cached);
+            if (known && cached.Whole && pen == MathF.Floor(pen))
+            {
+                if (cached.Ink)
+                    Raylib.DrawTexturePro(_words.Texture, cached.Source, new Rectangle(pen + cached.Dx, top + cached.Dy, cached.Source.Width, cached.Source.Height), Vector2.Zero, 0f, color);
+                pen += cached.Advance;
+                i = end;
+                continue;
+            }
+            if (!known && atlas.Alpha is not null) _words.Request(size, word);
+            for (; i < end; i++)
+            {
+                int cp = _runes[i];
+                if (atlas.Glyphs.TryGetValue(cp, out var g) && g.Present && g.Source.Width > 0)
+                {
+                    var dst = new Rectangle(MathF.Round(pen + g.OffsetX), top + g.OffsetY, g.Source.Width, g.Source.Height);
+                    Raylib.DrawTexturePro(atlas.Texture, g.Source, dst, Vector2.Zero, 0f, color);
+                }
+                pen += Advance(atlas, cp, size);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Puts the words asked for in the last frame into the word atlas; the host calls it before
+    /// the frame's UI draws anything, so no draw of this frame reads a picture being replaced.
+    /// </summary>
+    public void BeginFrame()
+    {
+        if (_builtin) return;
+        foreach (var (size, word) in _words.TakeRequests())
+        {
+            if (!_sizes.TryGetValue(size, out var atlas) || atlas.Alpha is null) continue;
+            Decode(word);
+            _placements.Clear();
+            int pen = 0;
+            bool whole = true;
+            foreach (int cp in _runes)
+            {
+                if (!atlas.Glyphs.TryGetValue(cp, out var g) || !g.Present)
+                {
+                    // A stand-in advance may fall between pixels: such words stay glyph by glyph.
+                    whole = false;
+                    break;
+                }
+                if (g.Source.Width > 0)
+                    _placements.Add(new WordAtlas.Placement((int)g.Source.X, (int)g.Source.Y, (int)g.Source.Width, (int)g.Source.Height, pen + (int)g.OffsetX, (int)g.OffsetY));
+                pen += (int)Advance(atlas, cp, size);
+            }
+            if (whole) _words.Add(size, word, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_placements), pen, atlas.Alpha, atlas.AlphaStride);
+            else _words.Refuse(size, word);
         }
     }
 
@@ -102,11 +166,14 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
     private void Decode(ReadOnlySpan<char> text)
     {
         _runes.Clear();
-        while (!text.IsEmpty)
+        _runeStarts.Clear();
+        int at = 0;
+        while (at < text.Length)
         {
-            if (Rune.DecodeFromUtf16(text, out var r, out int used) != System.Buffers.OperationStatus.Done) r = Rune.ReplacementChar;
+            if (Rune.DecodeFromUtf16(text[at..], out var r, out int used) != System.Buffers.OperationStatus.Done) r = Rune.ReplacementChar;
             _runes.Add(r.Value);
-            text = text[Math.Max(1, used)..];
+            _runeStarts.Add(at);
+            at += Math.Max(1, used);
         }
     }
 
@@ -192,6 +259,7 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
         atlas.Texture = Raylib.LoadTextureFromImage(image);
         // Glyphs are drawn texel for pixel at whole-pixel positions, where filtering would only cost time.
         Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Point);
+        KeepCoverage(atlas, image);
         Raylib.UnloadImage(image);
         for (int i = 0; i < n; i++)
         {
@@ -208,6 +276,24 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
         }
         Raylib.MemFree(recs);
         Raylib.MemFree(all);
+    }
+
+    /// <summary>The atlas's alpha on the CPU, which words are composed from.</summary>
+    private static void KeepCoverage(SizeAtlas atlas, Raylib_cs.Image image)
+    {
+        atlas.Alpha = null;
+        int bytesPerPixel = image.Format switch
+        {
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedGrayscale => 1,
+            _ => 0,
+        };
+        if (bytesPerPixel == 0 || image.Data == null) return;
+        var alpha = new byte[image.Width * image.Height];
+        var data = (byte*)image.Data;
+        for (int i = 0; i < alpha.Length; i++) alpha[i] = data[i * bytesPerPixel + bytesPerPixel - 1];
+        atlas.Alpha = alpha;
+        atlas.AlphaStride = image.Width;
     }
 
     private static float EmPixels(TrueTypeInfo f, int size)
@@ -234,5 +320,6 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
         foreach (var a in _sizes.Values)
             if (a.Texture.Id != 0) Raylib.UnloadTexture(a.Texture);
         _sizes.Clear();
+        _words.Dispose();
     }
 }
