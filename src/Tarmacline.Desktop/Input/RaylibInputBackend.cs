@@ -43,9 +43,13 @@ public sealed class RaylibInputBackend : IInputBackend
                 continue;
             }
             var pad = _pads[i] ??= new PadState(Raylib.GetGamepadName_(i) ?? $"Pad {i + 1}");
-            int index = i;
-            PadLayout.Fill(pad, b => Raylib.IsGamepadButtonDown(index, (GamepadButton)b), a => Raylib.GetGamepadAxisMovement(index, (GamepadAxis)a));
+            Fill(pad, i);
             state.Pads.Add(pad);
         }
     }
+
+    // Its own method: the lambdas' captured index would otherwise be allocated on every pass of
+    // the loop above, pad or no pad.
+    private static void Fill(PadState pad, int index) =>
+        PadLayout.Fill(pad, b => Raylib.IsGamepadButtonDown(index, (GamepadButton)b), a => Raylib.GetGamepadAxisMovement(index, (GamepadAxis)a));
 }

@@ -35,7 +35,8 @@ internal sealed class UIRenderer
         Rlgl.DisableDepthTest();
         try
         {
-            foreach (var list in UIRenderQueue.InDrawOrder()) Draw(list);
+            var lists = UIRenderQueue.InDrawOrder();
+            for (int i = 0; i < lists.Count; i++) Draw(lists[i]);
         }
         finally
         {
