@@ -14,7 +14,15 @@ namespace Tarmacline.Bench;
 /// </summary>
 public static class MenuBench
 {
-    private const int Warmup = 120, Frames = 600, Rounds = 3;
+    private const int Warmup = 300, Frames = 600, Rounds = 3;
+
+    /// <summary>
+    /// Longer than the other benches' warm-up: in the menu's first seconds the runtime is still
+    /// recompiling the busy code with what it learnt (until then some enumerators are boxed that
+    /// it later keeps on the stack), and now and then a burst of start-up garbage arrives there.
+    /// That is start-up, not the menu's steady state.
+    /// </summary>
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
     private const double FpsGoal = 120, BytesGoal = 64;
 
     public static void Run()
@@ -30,14 +38,17 @@ public static class MenuBench
         using var host = new DesktopHost(new DesktopOptions { Width = 1280, Height = 720, VSync = false, Windowed = true, DataDir = Path.Combine(Path.GetTempPath(), "tarmacline-bench") });
         host.Open();
         Tarmacline.Content.GameContent.Install();
+        SceneManager.LoadSceneAsync(Tarmacline.Content.Menu.MainMenuScene.Name);
+        for (int i = 0; i < 3; i++) host.RunFrame(1f / 60f, null, out _);
+        // The game's own cap (the stored frame rate, 30 by default) is set as its manager starts;
+        // the bench measures what a frame costs, so it lifts the cap once the menu is up.
         QualitySettings.vSyncCount = 0;
         Application.targetFrameRate = -1;
-        SceneManager.LoadSceneAsync(Tarmacline.Content.Menu.MainMenuScene.Name);
         // The pointer over the first race button keeps the hover hit-test walking the panel
         // every frame, as it does while a player looks the list over.
         Raylib.SetMousePosition(870, 166);
         var warm = Stopwatch.StartNew();
-        for (int i = 0; i < Warmup || warm.Elapsed < Measure.WarmUp; i++) host.RunFrame(1f / 60f, null, out _);
+        for (int i = 0; i < Warmup || warm.Elapsed < WarmUp; i++) host.RunFrame(1f / 60f, null, out _);
 
         // Other work on the machine only ever slows a round down, so the fastest round is the
         // closest to the menu's own cost; allocations are summed over every round.
