@@ -43,12 +43,15 @@ public static class Engine
         if (!s_resetHooks.Contains(hook)) s_resetHooks.Add(hook);
     }
 
-    /// <summary>Runs one frame: input, starts, physics steps, Update, routines, LateUpdate, drawing, end of frame, destroys.</summary>
+    /// <summary>Runs one frame: input, work posted from other threads, starts, physics steps, Update, routines, LateUpdate, drawing, end of frame, destroys.</summary>
     public static void Frame(float realDelta, Action? render = null)
     {
+        MainThread.Claim();
         float dt = Time.BeginFrame(realDelta);
         Runtime.Routines.BeginFrame();
         Input.BeginFrame(Time.unscaledDeltaTime);
+        // Work other threads finished reaches game code here, before this frame's loads and updates.
+        MainThread.Drain();
         for (int i = 0; i < s_systems.Count; i++)
         {
             // Called directly rather than through Guard: a method-group delegate per system per frame is garbage.
@@ -118,6 +121,7 @@ public static class Engine
         foreach (var system in s_systems.ToArray()) Guard(system.Reset);
         s_systems.Clear();
         foreach (var hook in s_resetHooks.ToArray()) Guard(hook);
+        MainThread.Reset();
         Lifecycle.Reset();
         Runtime.Routines.Clear();
         Runtime.Destroyer.Reset();
