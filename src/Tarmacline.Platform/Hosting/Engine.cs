@@ -114,7 +114,10 @@ public static class Engine
 
     /// <summary>
     /// Forgets the whole world: objects, scenes and their builders, resources, routines, time,
-    /// input, storage (fresh in-memory store) and whatever upper layers registered hooks for.
+    /// input, storage (fresh in-memory store), work queued for the main thread, the backends a
+    /// host installed (input, screen capture, sound output, font metrics, wall clock) and
+    /// whatever upper layers registered hooks for. A host that closes calls it last, before it
+    /// frees its backends.
     /// </summary>
     public static void Reset()
     {
@@ -130,6 +133,7 @@ public static class Engine
         Resources.Reset();
         Time.Reset();
         Input.Reset();
+        ResetHostBackends();
         PlayerPrefs.Reset();
         Application.Reset();
         Debug.ResetListeners();
@@ -141,6 +145,15 @@ public static class Engine
         s_accumulator = 0f;
         PhysicsInterpolation = 0f;
         StepsLastFrame = 0;
+    }
+
+    /// <summary>Back to what a headless run has: no capture, no sound device, estimated text widths, the system clock.</summary>
+    private static void ResetHostBackends()
+    {
+        Rendering.ScreenCapture.Backend = null;
+        Guard(Audio.AudioSystem.DetachOutput);
+        Rendering.FontMetrics.Current = new Rendering.EstimatedFontMetrics();
+        WallClock.Reset();
     }
 
     private static void Guard(Action a)
