@@ -124,6 +124,7 @@ public static class Engine
         foreach (var system in s_systems.ToArray()) Guard(system.Reset);
         s_systems.Clear();
         foreach (var hook in s_resetHooks.ToArray()) Guard(hook);
+        Web.HttpRequest.AbortAll();
         MainThread.Reset();
         Lifecycle.Reset();
         Runtime.Routines.Clear();
