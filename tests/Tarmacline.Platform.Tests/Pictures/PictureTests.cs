@@ -77,6 +77,7 @@ public sealed class PictureTests
     public void Every_truncation_and_every_flipped_byte_of_a_picture_is_survived()
     {
         using var host = new HeadlessHost();
+        var quiet = Debug.ConsoleLevel;
         Debug.ConsoleLevel = LogLevel.Error;
         try
         {
@@ -92,7 +93,7 @@ public sealed class PictureTests
                 if (tex.LoadImage(bad)) Assert.Equal(tex.width * tex.height, tex.GetPixels32().Length);
             }
         }
-        finally { Debug.ConsoleLevel = LogLevel.Info; }
+        finally { Debug.ConsoleLevel = quiet; }
     }
 
     [Fact]
