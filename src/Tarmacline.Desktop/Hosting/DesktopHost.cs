@@ -241,9 +241,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (!_open) return;
         _open = false;
-        ScreenCapture.Backend = null;
-        AudioSystem.Output = null;
-        FontMetrics.Current = new EstimatedFontMetrics();
+        // Detaches every backend installed in Open (and stops the voices) before they are freed.
+        Engine.Reset();
         _renderer?.Dispose();
         _fonts?.Dispose();
         _audio?.Dispose();
