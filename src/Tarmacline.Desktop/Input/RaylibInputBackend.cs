@@ -9,6 +9,9 @@ public sealed class RaylibInputBackend : IInputBackend
 {
     private const int MaxPads = InputState.MaxPads;
     private readonly PadState?[] _pads = new PadState?[MaxPads];
+    // One pair of readers per pad number, made once, so reading a pad allocates nothing per frame.
+    private static readonly Func<int, bool>[] s_buttons = Enumerable.Range(0, MaxPads).Select(i => (Func<int, bool>)(b => Raylib.IsGamepadButtonDown(i, (GamepadButton)b))).ToArray();
+    private static readonly Func<int, float>[] s_axes = Enumerable.Range(0, MaxPads).Select(i => (Func<int, float>)(a => Raylib.GetGamepadAxisMovement(i, (GamepadAxis)a))).ToArray();
 
     public void Poll(InputState state)
     {
@@ -43,8 +46,7 @@ public sealed class RaylibInputBackend : IInputBackend
                 continue;
             }
             var pad = _pads[i] ??= new PadState(Raylib.GetGamepadName_(i) ?? $"Pad {i + 1}");
-            int index = i;
-            PadLayout.Fill(pad, b => Raylib.IsGamepadButtonDown(index, (GamepadButton)b), a => Raylib.GetGamepadAxisMovement(index, (GamepadAxis)a));
+            PadLayout.Fill(pad, s_buttons[i], s_axes[i]);
             state.Pads[i] = pad;
         }
     }
