@@ -95,6 +95,27 @@ public sealed unsafe class GlyphAtlasDrawingTests : IClassFixture<GlWindow>
     }
 
     [SkippableFact]
+    public void An_atlas_full_at_its_largest_starts_again_with_the_whole_line_being_drawn()
+    {
+        using var probe = Fonts();
+        using var fonts = new FontSystem(probe.Chain.ToList(), maxAtlasSide: 512);
+        var cjk = Enumerable.Range(0x4E00, 3000).Where(cp => fonts.Chain.Any(f => f.HasGlyph(cp))).ToArray();
+        int[] line = [];
+        for (int next = 0; fonts.AtlasRebuilds == 0 && next < cjk.Length; next += 30)
+        {
+            line = cjk.Skip(next).Take(30).ToArray();
+            fonts.MeasureLine(string.Concat(line.Select(char.ConvertFromUtf32)), Size);
+        }
+        Assert.Equal(1, fonts.AtlasRebuilds);
+        var atlas = fonts.AtlasOf(Size)!;
+        Assert.Equal(512, atlas.Side);
+        // Every character of the line that overflowed is in again, including those placed before the atlas was emptied.
+        Assert.All(line, cp => Assert.True(fonts.TryGetGlyphSource(Size, cp, out _), $"U+{cp:X4} of the last line has no picture"));
+        Assert.False(fonts.TryGetGlyphSource(Size, cjk[0], out _));
+        AssertTextureMatchesCoverage(atlas);
+    }
+
+    [SkippableFact]
     public void A_character_added_mid_line_is_drawn_with_its_own_coverage()
     {
         using var fonts = Fonts();

@@ -24,8 +24,14 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
 
     private sealed class SizeAtlas
     {
-        public int Size;
-        public readonly GlyphAtlas Pictures = new();
+        public SizeAtlas(int size, int maxSide)
+        {
+            Size = size;
+            Pictures = new GlyphAtlas(maxSide: maxSide);
+        }
+
+        public readonly int Size;
+        public readonly GlyphAtlas Pictures;
         public Raylib_cs.Texture2D Texture => Pictures.Texture;
         public readonly Dictionary<int, Glyph> Glyphs = new();
         /// <summary>Characters asked for at this size, including those no font has.</summary>
@@ -44,9 +50,14 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
     private readonly List<WordAtlas.Placement> _placements = new();
     private readonly List<int> _missing = new();
     private readonly bool _builtin;
+    private readonly int _maxAtlasSide;
 
-    public FontSystem(List<TrueTypeInfo>? chain = null)
+    public FontSystem(List<TrueTypeInfo>? chain = null) : this(chain, GlyphAtlas.DefaultMaxSide) { }
+
+    /// <param name="maxAtlasSide">The side in texels past which a size's atlas is emptied rather than grown.</param>
+    internal FontSystem(List<TrueTypeInfo>? chain, int maxAtlasSide)
     {
+        _maxAtlasSide = maxAtlasSide;
         _chain = chain ?? FontFinder.FindChain();
         _builtin = _chain.Count == 0;
         if (_builtin) Debug.LogWarning("No font files found (install fonts-noto-core, fonts-dejavu-core or fonts-droid-fallback); text uses the built-in font, Latin only");
@@ -198,7 +209,7 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
     {
         if (!_sizes.TryGetValue(size, out var atlas))
         {
-            _sizes[size] = atlas = new SizeAtlas { Size = size };
+            _sizes[size] = atlas = new SizeAtlas(size, _maxAtlasSide);
             _missing.Clear();
             for (int c = 32; c < 127; c++) _missing.Add(c);
             for (int c = 0xA0; c <= 0xFF; c++) _missing.Add(c);
