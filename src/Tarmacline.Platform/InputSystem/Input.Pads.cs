@@ -96,7 +96,8 @@ public static partial class Input
     /// pressed this frame, else the lowest axis pushed from rest past half way, with its
     /// direction. <see cref="PadControl.None"/> when nothing was. An axis that was not at rest
     /// (one that rests away from 0, or one held when the pad connected) reports nothing until it
-    /// has come back to rest; a held button or axis reports once, in the frame it was pressed.
+    /// has come back to rest; a held button or axis reports once, in the frame it was pressed (a
+    /// button held as the pad connects, in the frame it connects, as its key's GetKeyDown does).
     /// </summary>
     public static PadControl GetPadControlDown(int pad) => s_pads.Pressed(pad);
 
