@@ -104,6 +104,7 @@ public sealed class DesktopHost : IDisposable
         _renderer = new SceneRenderer(_stats);
         _ui = new UIRenderer(_renderer.Textures, _fonts, _stats);
         ScreenCapture.Backend = new RaylibScreenCapture();
+        RenderRequests.Backend = new RaylibCameraRendering(_renderer);
         PInput.UseBackend(new RaylibInputBackend());
         _audio = new RaylibAudioOutput();
         AudioSystem.Output = _audio;
@@ -190,10 +191,12 @@ public sealed class DesktopHost : IDisposable
     private void Draw()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        RenderRequests.RenderPending();
         _renderer!.RenderCameras(w, h);
         _ui!.DrawQueued(w, h);
         _overlay.Draw(_stats, _lastDelta, w);
         Rlgl.DrawRenderBatchActive();
+        RenderRequests.CompletePending();
         ScreenCapture.FrameDrawn = true;
     }
 
@@ -242,6 +245,7 @@ public sealed class DesktopHost : IDisposable
         if (!_open) return;
         _open = false;
         ScreenCapture.Backend = null;
+        RenderRequests.Backend = null;
         AudioSystem.Output = null;
         FontMetrics.Current = new EstimatedFontMetrics();
         _renderer?.Dispose();

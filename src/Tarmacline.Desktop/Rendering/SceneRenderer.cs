@@ -74,6 +74,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _flush.Now();
     }
 
+    /// <summary>One camera drawn when the game asks for it, enabled or not, into its target (else the screen).</summary>
+    public void RenderOnDemand(PCamera cam, int screenWidth, int screenHeight)
+    {
+        try { RenderCamera(cam, screenWidth, screenHeight); }
+        catch (Exception e) { Tarmacline.Platform.Diagnostics.Debug.LogException(e); }
+        _flush.Now();
+    }
+
     private void RenderCamera(PCamera cam, int screenWidth, int screenHeight)
     {
         var rt = cam.targetTexture;
@@ -153,11 +161,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.EndTextureMode();
             rt.MarkDrawn();
-            if (rt.RequestReadBack)
-            {
-                Textures.ReadBack(rt);
-                rt.RequestReadBack = false;
-            }
         }
     }
 
