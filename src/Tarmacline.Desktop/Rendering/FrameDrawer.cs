@@ -1,0 +1,74 @@
+using Raylib_cs;
+using Tarmacline.Platform.Diagnostics;
+using Tarmacline.Platform.Rendering;
+
+namespace Tarmacline.Desktop.Rendering;
+
+/// <summary>
+/// What one frame draws, in order: canvases into their textures, the cameras asked for on
+/// demand, the screen's cameras, the screen's UI, the overlay; then the read-backs asked for.
+/// Draws the frame again, off the screen, for a capture that leaves parts out or is larger.
+/// </summary>
+internal sealed class FrameDrawer
+{
+    /// <summary>The largest picture side a capture is drawn at, in pixels (the render target limit).</summary>
+    public const int MaxCaptureSide = 8192;
+
+    private readonly SceneRenderer _scene;
+    private readonly UIRenderer _ui;
+    private readonly FrameOverlay _overlay;
+
+    public FrameDrawer(SceneRenderer scene, UIRenderer ui, FrameOverlay overlay)
+    {
+        _scene = scene;
+        _ui = ui;
+        _overlay = overlay;
+    }
+
+    /// <summary>The frame onto the screen; the engine's end-of-frame routines run after it.</summary>
+    public void Draw(int width, int height)
+    {
+        _ui.BeginFrame();
+        _ui.DrawIntoTargets();
+        RenderRequests.RenderPending();
+        _scene.RenderCameras(width, height);
+        _ui.DrawQueued(width, height);
+        _overlay.Draw(_scene.Stats, width);
+        Rlgl.DrawRenderBatchActive();
+        RenderRequests.CompletePending();
+    }
+
+    /// <summary>
+    /// This frame drawn again into a new picture as the options ask, rows bottom first as GL
+    /// keeps them; the caller unloads it. The UI and overlay are this frame's, so it is called
+    /// between the frame's drawing and its end.
+    /// </summary>
+    public Image DrawOffscreen(int screenWidth, int screenHeight, ScreenCaptureOptions options)
+    {
+        int scale = options.scale;
+        int fits = Math.Max(1, Math.Min(MaxCaptureSide / Math.Max(1, screenWidth), MaxCaptureSide / Math.Max(1, screenHeight)));
+        if (scale > fits)
+        {
+            Debug.LogWarning($"A screen capture {scale} times {screenWidth}x{screenHeight} is larger than {MaxCaptureSide} pixels a side; taken {fits} times");
+            scale = fits;
+        }
+        int w = screenWidth * scale, h = screenHeight * scale;
+        Rlgl.DrawRenderBatchActive();
+        var target = Raylib.LoadRenderTexture(w, h);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            _scene.RenderScreenCameras(w, h, scale);
+            if (options.includeUI) _ui.DrawScreenLists(h, scale, options.leaveOutCanvases);
+            if (options.includeOverlay) _overlay.Draw(_scene.Stats, screenWidth, scale);
+            Raylib.EndTextureMode();
+            var img = Raylib.LoadImageFromTexture(target.Texture);
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+            return img;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+}
