@@ -57,10 +57,14 @@ internal sealed class FrameDrawer
         var target = Raylib.LoadRenderTexture(w, h);
         try
         {
+            // The picture shows, and the overlay and benchmark count, what the frame itself cost.
+            var stats = _scene.Stats;
+            (int calls, long triangles) = (stats.DrawCalls, stats.Triangles);
             Raylib.BeginTextureMode(target);
             _scene.RenderScreenCameras(w, h, scale);
             if (options.includeUI) _ui.DrawScreenLists(h, scale, options.leaveOutCanvases);
-            if (options.includeOverlay) _overlay.Draw(_scene.Stats, screenWidth, scale);
+            (stats.DrawCalls, stats.Triangles) = (calls, triangles);
+            if (options.includeOverlay) _overlay.Draw(stats, screenWidth, scale);
             Raylib.EndTextureMode();
             var img = Raylib.LoadImageFromTexture(target.Texture);
             if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);

@@ -20,7 +20,8 @@ public sealed class Canvas : Behaviour
     public int sortingOrder { get; set; }
     /// <summary>
     /// Where a root canvas is drawn instead of the screen (name plates, previews): laid out to the
-    /// texture's size, cleared to transparent each frame before it is drawn, and not hit by the pointer.
+    /// texture's size, cleared to transparent each frame before it is drawn, and not hit by the
+    /// pointer. The texture keeps the coverage drawn in alpha and its colour multiplied by it.
     /// </summary>
     public RenderTexture? targetTexture { get; set; }
     public bool overrideSorting { get; set; }
