@@ -5,8 +5,10 @@ using Tarmacline.Platform.Rendering;
 namespace Tarmacline.Desktop.Rendering;
 
 /// <summary>
-/// What one frame draws, in order: canvases into their textures, the cameras asked for on
-/// demand, the screen's cameras, the screen's UI, the overlay; then the read-backs asked for.
+/// What one frame draws, in order: the cameras asked for on demand, the screen's cameras,
+/// canvases into their textures, the screen's UI, the overlay; then the read-backs asked for.
+/// The canvases come after the cameras so the UI is laid out while the world's last draws are
+/// shaded; a material showing a canvas's texture shows it as the frame before drew it.
 /// Draws the frame again, off the screen, for a capture that leaves parts out or is larger.
 /// </summary>
 internal sealed class FrameDrawer
@@ -29,9 +31,9 @@ internal sealed class FrameDrawer
     public void Draw(int width, int height)
     {
         _ui.BeginFrame();
-        _ui.DrawIntoTargets();
         RenderRequests.RenderPending();
         _scene.RenderCameras(width, height);
+        _ui.DrawIntoTargets();
         _ui.DrawQueued(width, height);
         _overlay.Draw(_scene.Stats, width);
         Rlgl.DrawRenderBatchActive();

@@ -39,11 +39,7 @@ internal sealed class UIRenderer
         _clearedTargets.Clear();
     }
 
-    /// <summary>
-    /// Draws the lists of canvases with a target texture into their targets, each cleared to
-    /// transparent before its first list of the frame. Done before the cameras, so a material
-    /// showing the texture shows this frame's picture.
-    /// </summary>
+    /// <summary>Draws the lists of canvases with a target texture into their targets, each cleared to transparent before its first list of the frame.</summary>
     public void DrawIntoTargets()
     {
         foreach (var list in UIRenderQueue.InDrawOrder())
