@@ -14,8 +14,9 @@ namespace Tarmacline.Desktop.Rendering;
 internal sealed class UIRenderer
 {
     private const int DrawTriangles = 4, DrawQuads = 7;
-    // GL blend factors: colour blends over what is there, coverage adds up, so a canvas drawn
-    // into a cleared texture keeps the alpha it was drawn with.
+    // GL blend factors for drawing into a texture: colour blends over what is there as on the
+    // screen, alpha as a + d·(1 − a) instead of being multiplied by itself, so a canvas drawn
+    // into a cleared texture keeps the coverage it was drawn with.
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     private readonly GpuTextures _textures;
     private readonly FontSystem _fonts;
