@@ -148,10 +148,11 @@ public static class Engine
         StepsLastFrame = 0;
     }
 
-    /// <summary>Back to what a headless run has: no capture, no sound device, estimated text widths, the system clock.</summary>
+    /// <summary>Back to what a headless run has: no capture, no on-demand camera drawing, no sound device, estimated text widths, the system clock.</summary>
     private static void ResetHostBackends()
     {
         Rendering.ScreenCapture.Backend = null;
+        Rendering.RenderRequests.Backend = null;
         Guard(Audio.AudioSystem.DetachOutput);
         Rendering.FontMetrics.Current = new Rendering.EstimatedFontMetrics();
         WallClock.Reset();

@@ -23,8 +23,14 @@ public sealed class EngineResetTests
 
     private sealed class Capture : IScreenCaptureBackend
     {
-        public Texture2D ReadScreen() => new(4, 4);
-        public bool SavePng(string path) => true;
+        public Texture2D ReadScreen(ScreenCaptureOptions options) => new(4, 4);
+        public bool SavePng(string path, ScreenCaptureOptions options) => true;
+    }
+
+    private sealed class Cameras : ICameraRenderBackend
+    {
+        public void Render(Camera camera) { }
+        public bool ReadPixels(RenderTexture source, Texture2D destination) => true;
     }
 
     private sealed class Metrics : IFontMetrics
@@ -45,12 +51,14 @@ public sealed class EngineResetTests
         using (new HeadlessHost())
         {
             ScreenCapture.Backend = new Capture();
+            RenderRequests.Backend = new Cameras();
             AudioSystem.Output = output;
             FontMetrics.Current = new Metrics();
             Input.UseBackend(new Pad());
             WallClock.Current = new FakeTimeProvider();
         }
         Assert.Null(ScreenCapture.Backend);
+        Assert.Null(RenderRequests.Backend);
         Assert.Null(AudioSystem.Output);
         Assert.Equal(1, output.Resets);
         Assert.IsType<EstimatedFontMetrics>(FontMetrics.Current);
