@@ -2,7 +2,6 @@ using System.Text.Json;
 using Tarmacline.Content.Catalogue.Pictures;
 using Tarmacline.Game.Core;
 using Tarmacline.Platform.Assets;
-using DriveType = Tarmacline.Game.Core.DriveType;
 
 namespace Tarmacline.Content.Catalogue;
 

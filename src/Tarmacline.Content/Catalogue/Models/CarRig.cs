@@ -2,7 +2,6 @@ using Tarmacline.Game.Core;
 using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Vehicles;
-using DriveType = Tarmacline.Game.Core.DriveType;
 
 namespace Tarmacline.Content.Catalogue.Models;
 
