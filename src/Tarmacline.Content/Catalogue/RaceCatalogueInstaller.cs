@@ -8,7 +8,6 @@ namespace Tarmacline.Content.Catalogue;
 /// <summary>Registers the races with their index "_Races/Racelist", the campaigns, their pictures and the picture tables.</summary>
 public sealed class RaceCatalogueInstaller : IContentInstaller
 {
-    public int Order => 30;
 
     public void Install()
     {
