@@ -25,4 +25,6 @@ public sealed class CarPhysics
     public float SideGrip = 1f;
     /// <summary>Forward grip of the tyres relative to a normal street car.</summary>
     public float ForwardGrip = 1f;
+
+    public CarPhysics Copy() => (CarPhysics)MemberwiseClone();
 }
