@@ -49,7 +49,7 @@ public class CarTemplateTests
 
         var body = t.Find(CarModel.BodyName)!;
         var bodyMesh = body.GetComponent<MeshFilter>()!.sharedMesh!;
-        // Recordings keep damage as weights in this order, so the order is part of the saved format.
+        // The damage code finds the shapes by index, so their order is fixed.
         Assert.Equal(["fwdDmg", "LeftFwdDmg", "RightFwdDmg", "BackDmg", "LeftBackDmg", "RightBackDmg", "LeftDmg", "RightDmg"], Enumerable.Range(0, bodyMesh.blendShapeCount).Select(bodyMesh.GetBlendShapeName));
         Assert.All(bodyMesh.BlendShapes, s => Assert.Contains(s.DeltaVertices, d => d.Length() > 0.05f));
         var material = body.GetComponent<MeshRenderer>()!.sharedMaterial!;

@@ -2,8 +2,7 @@ namespace Tarmacline.Game.Cars;
 
 /// <summary>
 /// The eight dent blend shapes every car body carries, by name and in their fixed order: the body
-/// mesh adds them in this order, so a shape's index here is its blend-shape index on the body, and
-/// recordings store damage as weights in this order.
+/// mesh adds them in this order, so a shape's index here is its blend-shape index on the body.
 /// </summary>
 public static class CarDamageShapes
 {
