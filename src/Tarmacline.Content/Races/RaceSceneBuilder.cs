@@ -1,3 +1,4 @@
+using Tarmacline.Content.Tracks;
 using Tarmacline.Content.UI;
 using Tarmacline.Game.Core;
 using Tarmacline.Game.Race;
@@ -27,14 +28,14 @@ public static class RaceSceneBuilder
             return;
         }
         bool straight = race.Type is RaceType.Drag or RaceType.MaxSpeed;
-        var track = TrackLayoutPlan.FromScene()
+        var track = RaceCourse.FromScene()
             ?? StandInTrack.Build(race.TrackName, straight, race.Type == RaceType.Drag ? StandInTrack.DragLength : 2400f);
         float span = track.Closed ? track.Length : track.EndDistance - track.StartDistance;
         var plan = RacePlan.For(race, track.Closed, span);
         Compose(race, plan, track);
     }
 
-    public static void Compose(RaceInfo race, RacePlan plan, TrackPlan track)
+    public static void Compose(RaceInfo race, RacePlan plan, RaceCourse track)
     {
         var hud = RaceHud.Build(plan);
         if (!plan.TimeLimit) Object.DestroyImmediate(hud.Limit);
@@ -75,7 +76,7 @@ public static class RaceSceneBuilder
         if (Object.FindObjectOfType<EventSystem>() == null) Theme.MakeEventSystem();
     }
 
-    private static void AddFinish(TrackPlan track, RacePlan plan)
+    private static void AddFinish(RaceCourse track, RacePlan plan)
     {
         // The track's own line serves a lapped race and the end of an open road; a sprint on a
         // circuit or a short drag gets its line the planned distance on.
@@ -111,7 +112,7 @@ public static class RaceSceneBuilder
         line.Down.Add(stripe);
     }
 
-    private static void AddCheckpoints(TrackPlan track, RacePlan plan, TimeLimitRace limit)
+    private static void AddCheckpoints(RaceCourse track, RacePlan plan, TimeLimitRace limit)
     {
         if (plan.CheckpointsPerLap <= 0) return;
         int i = 0;
@@ -141,7 +142,7 @@ public static class RaceSceneBuilder
         if (counter != null) counter.TotalCount = gates.Count * Math.Max(1, plan.Laps);
     }
 
-    private static void AddOpponents(RaceInfo race, RacePlan plan, TrackPlan track)
+    private static void AddOpponents(RaceInfo race, RacePlan plan, RaceCourse track)
     {
         var ids = OpponentPicker.Pick(race, plan.Opponents);
         for (int i = 0; i < ids.Count; i++)
@@ -162,7 +163,7 @@ public static class RaceSceneBuilder
         }
     }
 
-    private static void EnsureCamera(RacePose start)
+    private static void EnsureCamera(TrackPose start)
     {
         GameObject.Find("Preview Camera")?.SetActive(false);
         // A plain camera left by the scenes below gives way to the race camera.

@@ -15,22 +15,22 @@ public static class StandInTrack
 {
     public const float DragLength = 402f;
 
-    public static TrackPlan Build(string trackName, bool straight, float straightLength)
+    public static RaceCourse Build(string trackName, bool straight, float straightLength)
     {
         Debug.LogWarning($"Race: track '{trackName}' has no racing line in the scene; racing on a stand-in {(straight ? "straight" : "ring")}");
         AddSun();
         return straight ? Straight(straightLength) : Ring();
     }
 
-    private static TrackPlan Ring()
+    private static RaceCourse Ring()
     {
         var ring = new RingTrack { straight = 320f, radius = 70f, halfWidth = 8f, segmentsAlong = 360, segmentsAcross = 2 }.Build();
         // The line 80 m into the east straight keeps the whole grid on the straight.
-        return new TrackPlan { Path = ring.path, Closed = true, StartDistance = 80f, EndDistance = ring.lapLength + 80f };
+        return new RaceCourse { Path = ring.path, Closed = true, StartDistance = 80f, EndDistance = ring.lapLength + 80f };
     }
 
     /// <summary>A straight strip along +Z: the start line at z = 0, <paramref name="length"/> m to the finish and 350 m to stop in.</summary>
-    private static TrackPlan Straight(float length)
+    private static RaceCourse Straight(float length)
     {
         const float halfWidth = 9f, lead = 60f, runOut = 350f;
         var root = new GameObject("Stand-in Strip");
@@ -65,7 +65,7 @@ public static class StandInTrack
         path.Rebuild();
         // The path starts behind the line: distances along it are shifted by the lead.
         float start = lead - 10f;
-        return new TrackPlan { Path = path, Closed = false, StartDistance = start, EndDistance = start + length };
+        return new RaceCourse { Path = path, Closed = false, StartDistance = start, EndDistance = start + length };
     }
 
     private static void AddSun()

@@ -4,13 +4,16 @@ using Tarmacline.Vehicles;
 
 namespace Tarmacline.Content.Races;
 
-/// <summary>Turns a track's layout into the placements a race uses: its racing line as the path, its grid, finish and checkpoint gates.</summary>
-public static class TrackLayoutPlan
+public sealed partial class RaceCourse
 {
-    public static TrackPlan? FromScene()
+    /// <summary>
+    /// The course of the track in the loaded scenes: from its layout (racing line as the path, its
+    /// grid, finish and checkpoint gates), else from a bare waypoint path; none when neither is there.
+    /// </summary>
+    public static RaceCourse? FromScene()
     {
         var layout = Object.FindObjectOfType<TrackLayout>();
-        if (layout == null || layout.Waypoints.Count < 3) return TrackPlan.FromScene();
+        if (layout == null || layout.Waypoints.Count < 3) return FromPath();
         var path = Object.FindObjectOfType<WaypointPath>();
         // An open road needs the race's own loop (see AddReturnLeg).
         if (path == null || !layout.IsClosed)
@@ -21,16 +24,16 @@ public static class TrackLayoutPlan
             path.width = Math.Max(3f, layout.RoadHalfWidth);
             path.Rebuild();
         }
-        float start = layout.StartGrid.Count > 0 ? Along(path, layout.PlayerStart.Position) + TrackPlan.FirstRow : 0f;
+        float start = layout.StartGrid.Count > 0 ? Along(path, layout.PlayerStart.Position) + FirstRow : 0f;
         float end = layout.IsClosed ? start + path.length : layout.Finish is { } f ? Along(path, f.Pose.Position) : layout.Length;
-        return new TrackPlan
+        return new RaceCourse
         {
             Path = path,
             Line = layout.Waypoints,
             Closed = layout.IsClosed,
             StartDistance = start,
             EndDistance = end,
-            Grid = layout.StartGrid.Select(p => new RacePose(p.Position + Vector3.UnitY * 0.05f, p.Rotation)).ToList(),
+            Grid = layout.StartGrid.Select(p => new TrackPose(p.Position + Vector3.UnitY * 0.05f, p.Rotation)).ToList(),
             FinishGate = layout.Finish is { } gate ? OnRoad(gate) : null,
             CheckpointGates = layout.Checkpoints.Select(OnRoad).ToList(),
         };
@@ -56,7 +59,7 @@ public static class TrackLayoutPlan
     }
 
     /// <summary>A gate's pose stands in the middle of its volume; the race's gates stand on the road.</summary>
-    private static RacePose OnRoad(TrackGate gate) => new(gate.Pose.Position - Vector3.UnitY * (gate.Size.Y / 2f), gate.Pose.Rotation);
+    private static TrackPose OnRoad(TrackGate gate) => new(gate.Pose.Position - Vector3.UnitY * (gate.Size.Y / 2f), gate.Pose.Rotation);
 
     private static float Along(WaypointPath path, Vector3 position)
     {

@@ -1,10 +1,10 @@
 namespace Tarmacline.Content.Tracks;
 
 /// <summary>
-/// Lays out what races need on a sampled road: the racing line, the start grid, the finish,
-/// checkpoints, corners with braking points, nitro straights and spots for props.
+/// Fills a track's <see cref="TrackLayout"/> from its definition and sampled road: the racing line,
+/// the start grid, the finish, checkpoints, corners with braking points, nitro straights and spots for props.
 /// </summary>
-public static class TrackPlanner
+public static class TrackLayoutBuilder
 {
     /// <summary>Tyre grip the corner speeds assume (a cautious road-car figure).</summary>
     private const float CornerGrip = 0.8f;
@@ -19,7 +19,7 @@ public static class TrackPlanner
     public const float QuarterMile = 402.336f;
     public const float HalfMile = 804.672f;
 
-    public static void Plan(TrackDefinition def, RoadPath path, TrackLayout layout)
+    public static void Build(TrackDefinition def, RoadPath path, TrackLayout layout)
     {
         bool closed = path.Closed;
         float start = path.Wrap(def.StartDistance);

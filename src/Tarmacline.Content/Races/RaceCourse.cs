@@ -1,3 +1,4 @@
+using Tarmacline.Content.Tracks;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Vehicles;
@@ -5,11 +6,11 @@ using Tarmacline.Vehicles;
 namespace Tarmacline.Content.Races;
 
 /// <summary>
-/// The placements a race takes from its track: the racing line, the grid, the finish and the
-/// checkpoint gates. Worked out from the track's waypoint path, with the start line on its first
-/// point and the grid behind it.
+/// The course a race is run on: its path, the racing line, the grid, the finish and the checkpoint
+/// gates. Taken from the track's layout where the track has one (see <see cref="FromScene"/>),
+/// else worked out from the waypoint path, with the start line on its first point and the grid behind it.
 /// </summary>
-public sealed class TrackPlan
+public sealed partial class RaceCourse
 {
     /// <summary>Gap between grid rows (m) and from the line to the first row (m).</summary>
     public const float RowGap = 8f;
@@ -31,36 +32,36 @@ public sealed class TrackPlan
     public IReadOnlyList<Vector3> Line { get; init; } = Array.Empty<Vector3>();
 
     /// <summary>The track's own grid, slot 0 the player's; empty when the grid is worked out from the path.</summary>
-    public IReadOnlyList<RacePose> Grid { get; init; } = Array.Empty<RacePose>();
+    public IReadOnlyList<TrackPose> Grid { get; init; } = Array.Empty<TrackPose>();
 
     /// <summary>The track's own finish gate, if it has one.</summary>
-    public RacePose? FinishGate { get; init; }
+    public TrackPose? FinishGate { get; init; }
 
     /// <summary>The track's own checkpoint gates in lap order; empty when they are spread along the path.</summary>
-    public IReadOnlyList<RacePose> CheckpointGates { get; init; } = Array.Empty<RacePose>();
+    public IReadOnlyList<TrackPose> CheckpointGates { get; init; } = Array.Empty<TrackPose>();
 
     /// <summary>Width of the gates across the road (m).</summary>
     public float GateWidth => HalfWidth * 2f + 10f;
 
-    public RacePose PoseAt(float distance, float lateral = 0f)
+    public TrackPose PoseAt(float distance, float lateral = 0f)
     {
         var p = Path.PositionAt(distance) + Path.RightAt(distance) * lateral;
         var rotation = Rotation.LookRotation(Path.DirectionAt(distance));
-        return new RacePose(p + Vector3.UnitY * 0.05f, rotation);
+        return new TrackPose(p + Vector3.UnitY * 0.05f, rotation);
     }
 
     /// <summary>Grid slot <paramref name="slot"/>: two abreast behind the line; slot 0 is the player's.</summary>
-    public RacePose GridSlot(int slot)
+    public TrackPose GridSlot(int slot)
     {
         if (slot < Grid.Count) return Grid[slot];
         return PoseAt(StartDistance - FirstRow - slot / 2 * RowGap, slot % 2 == 0 ? -HalfWidth * 0.37f : HalfWidth * 0.37f);
     }
 
     /// <summary>Checkpoint gates spread over the lap (or the road), none on the line itself.</summary>
-    public IReadOnlyList<RacePose> Checkpoints(int count)
+    public IReadOnlyList<TrackPose> Checkpoints(int count)
     {
         if (CheckpointGates.Count > 0) return CheckpointGates;
-        var list = new List<RacePose>();
+        var list = new List<TrackPose>();
         float span = Closed ? Length : EndDistance - StartDistance;
         for (int i = 1; i <= count; i++) list.Add(PoseAt(StartDistance + span * i / (count + 1)));
         return list;
@@ -77,11 +78,11 @@ public sealed class TrackPlan
         return sprintLength > 0f ? Math.Min(end, StartDistance + sprintLength) : end;
     }
 
-    /// <summary>The plan of the waypoint path already in the loaded scenes, or none.</summary>
-    public static TrackPlan? FromScene()
+    /// <summary>The course of a bare waypoint path already in the loaded scenes, or none.</summary>
+    private static RaceCourse? FromPath()
     {
         var path = Object.FindObjectOfType<WaypointPath>();
         if (path == null || path.Count < 3) return null;
-        return new TrackPlan { Path = path, Closed = true, StartDistance = 0f, EndDistance = path.length };
+        return new RaceCourse { Path = path, Closed = true, StartDistance = 0f, EndDistance = path.length };
     }
 }
