@@ -99,16 +99,16 @@ public static class RaceSceneBuilder
         float half = track.HalfWidth + 1.5f;
         var banner = new GameObject("Banner");
         banner.transform.SetParent(root.transform, false);
-        SimpleMeshes.AddVisual(banner.transform, "Post L", SimpleMeshes.Box(new Vector3(0.5f, 6f, 0.5f)), new Color(0.85f, 0.85f, 0.9f), new Vector3(-half, 3f, 0f));
-        SimpleMeshes.AddVisual(banner.transform, "Post R", SimpleMeshes.Box(new Vector3(0.5f, 6f, 0.5f)), new Color(0.85f, 0.85f, 0.9f), new Vector3(half, 3f, 0f));
+        SimpleMeshes.AddVisual(banner.transform, "Post L", PrimitiveMeshes.Box(new Vector3(0.5f, 6f, 0.5f)), new Color(0.85f, 0.85f, 0.9f), new Vector3(-half, 3f, 0f));
+        SimpleMeshes.AddVisual(banner.transform, "Post R", PrimitiveMeshes.Box(new Vector3(0.5f, 6f, 0.5f)), new Color(0.85f, 0.85f, 0.9f), new Vector3(half, 3f, 0f));
         for (int i = 0; i < 12; i++)
         {
             float w = half * 2f / 12f;
             var colour = i % 2 == 0 ? new Color(0.95f, 0.95f, 0.95f) : new Color(0.05f, 0.05f, 0.05f);
-            SimpleMeshes.AddVisual(banner.transform, "Check", SimpleMeshes.Box(new Vector3(w, 1.1f, 0.3f)), colour, new Vector3(-half + w * (i + 0.5f), 6f, 0f));
+            SimpleMeshes.AddVisual(banner.transform, "Check", PrimitiveMeshes.Box(new Vector3(w, 1.1f, 0.3f)), colour, new Vector3(-half + w * (i + 0.5f), 6f, 0f));
         }
         line.Line.Add(banner);
-        var stripe = SimpleMeshes.AddVisual(root.transform, "Line Paint", SimpleMeshes.Box(new Vector3(track.HalfWidth * 2f, 0.02f, 1.2f)), new Color(0.95f, 0.95f, 0.95f), new Vector3(0f, 0.02f, 0f));
+        var stripe = SimpleMeshes.AddVisual(root.transform, "Line Paint", PrimitiveMeshes.Box(new Vector3(track.HalfWidth * 2f, 0.02f, 1.2f)), new Color(0.95f, 0.95f, 0.95f), new Vector3(0f, 0.02f, 0f));
         line.Down.Add(stripe);
     }
 
@@ -129,7 +129,7 @@ public static class RaceSceneBuilder
             float half = track.HalfWidth + 1f;
             foreach (float x in new[] { -half, half })
             {
-                var post = SimpleMeshes.AddVisual(gate.transform, "Marker", SimpleMeshes.Box(new Vector3(0.6f, 3.5f, 0.6f)), new Color(0.13f, 0.83f, 0.93f), new Vector3(x, 1.75f, 0f));
+                var post = SimpleMeshes.AddVisual(gate.transform, "Marker", PrimitiveMeshes.Box(new Vector3(0.6f, 3.5f, 0.6f)), new Color(0.13f, 0.83f, 0.93f), new Vector3(x, 1.75f, 0f));
                 checkpoint.Down.Add(post);
             }
             if (plan.CheckpointSeconds > 0f && limit)

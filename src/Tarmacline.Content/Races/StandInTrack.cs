@@ -44,18 +44,18 @@ public static class StandInTrack
         var box = road.AddComponent<BoxCollider>();
         box.size = new Vector3(halfWidth * 2f + 8f, 1f, total);
         box.sharedMaterial = table.frictions[0].physicMaterial;
-        SimpleMeshes.AddVisual(road.transform, "Asphalt", SimpleMeshes.Box(new Vector3(halfWidth * 2f, 1f, total)), new Color(0.2f, 0.2f, 0.22f), Vector3.Zero);
-        SimpleMeshes.AddVisual(road.transform, "Verges", SimpleMeshes.Box(new Vector3(halfWidth * 2f + 8f, 0.98f, total)), new Color(0.3f, 0.42f, 0.2f), new Vector3(0f, -0.02f, 0f));
+        SimpleMeshes.AddVisual(road.transform, "Asphalt", PrimitiveMeshes.Box(new Vector3(halfWidth * 2f, 1f, total)), new Color(0.2f, 0.2f, 0.22f), Vector3.Zero);
+        SimpleMeshes.AddVisual(road.transform, "Verges", PrimitiveMeshes.Box(new Vector3(halfWidth * 2f + 8f, 0.98f, total)), new Color(0.3f, 0.42f, 0.2f), new Vector3(0f, -0.02f, 0f));
         for (int side = -1; side <= 1; side += 2)
         {
             var wall = new GameObject(side < 0 ? "Wall Left" : "Wall Right");
             wall.transform.SetParent(root.transform, false);
             wall.transform.position = new Vector3(side * (halfWidth + 5f), 0.6f, middle);
             wall.AddComponent<BoxCollider>().size = new Vector3(2f, 1.2f, total);
-            SimpleMeshes.AddVisual(wall.transform, "Barrier", SimpleMeshes.Box(new Vector3(2f, 1.2f, total)), new Color(0.75f, 0.75f, 0.78f), Vector3.Zero);
+            SimpleMeshes.AddVisual(wall.transform, "Barrier", PrimitiveMeshes.Box(new Vector3(2f, 1.2f, total)), new Color(0.75f, 0.75f, 0.78f), Vector3.Zero);
         }
         for (float z = 0f; z < length; z += 100f)
-            SimpleMeshes.AddVisual(root.transform, "Marker", SimpleMeshes.Box(new Vector3(halfWidth * 2f, 0.02f, 0.6f)), new Color(0.9f, 0.9f, 0.9f), new Vector3(0f, 0.01f, z));
+            SimpleMeshes.AddVisual(root.transform, "Marker", PrimitiveMeshes.Box(new Vector3(halfWidth * 2f, 0.02f, 0.6f)), new Color(0.9f, 0.9f, 0.9f), new Vector3(0f, 0.01f, z));
 
         var pathObject = new GameObject("Waypoints");
         pathObject.transform.SetParent(root.transform, false);
