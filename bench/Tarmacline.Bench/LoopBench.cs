@@ -57,6 +57,10 @@ public static class LoopBench
         for (int i = 0; i < behaviours; i++) new GameObject("b" + i).AddComponent<Ticker>();
         host.Step(2);
         double frame = Measure.MedianMicroseconds(() => host.Step());
+        // Steady-state garbage of the loop itself (the tickers allocate nothing).
+        long allocStart = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(600);
+        double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocStart) / 600.0;
 
         var plain = new PlainBase[behaviours];
         for (int i = 0; i < behaviours; i++) plain[i] = new Plain();
@@ -81,6 +85,7 @@ public static class LoopBench
 
         GC.KeepAlive(root);
         Console.WriteLine($"empty frame, {behaviours} behaviours: {frame:F1} us (plain virtual loop {plainFrame:F1} us)");
+        Console.WriteLine($"allocated per empty frame:     {bytesPerFrame:F1} bytes");
         Console.WriteLine($"resume {routines} routines:        {resume:F1} us (plain MoveNext loop {plainResume:F1} us)");
         Console.WriteLine($"ratio frame {frame / plainFrame:F2}x, routines {resume / plainResume:F2}x (goal: at most 3x)");
     }

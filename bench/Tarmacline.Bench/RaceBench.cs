@@ -36,7 +36,7 @@ public static class RaceBench
         RaceManager.CurrentRace = race;
         SceneManager.Register("bench", _ =>
         {
-            var track = TrackLayoutPlan.FromScene()!;
+            var track = RaceCourse.FromScene()!;
             var plan = RacePlan.For(race, track.Closed, track.Length) with { Laps = 3, Opponents = 7, Skill = 0.75f };
             RaceSceneBuilder.Compose(race, plan, track);
         });

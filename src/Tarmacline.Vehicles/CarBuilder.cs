@@ -1,6 +1,7 @@
 using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.Rendering;
 
 namespace Tarmacline.Vehicles;
 
@@ -64,8 +65,8 @@ public static class CarBuilder
 
         if (visuals)
         {
-            SimpleMeshes.AddVisual(models.transform, "Body", SimpleMeshes.Box(body.size), color, body.center);
-            SimpleMeshes.AddVisual(models.transform, "Cabin", SimpleMeshes.Box(cabin.size), color * 0.7f + new Color(0.05f, 0.05f, 0.08f, 0.3f), cabin.center);
+            SimpleMeshes.AddVisual(models.transform, "Body", PrimitiveMeshes.Box(body.size), color, body.center);
+            SimpleMeshes.AddVisual(models.transform, "Cabin", PrimitiveMeshes.Box(cabin.size), color * 0.7f + new Color(0.05f, 0.05f, 0.08f, 0.3f), cabin.center);
         }
         if (sound) root.AddComponent<CarAudio>();
         return car;

@@ -144,7 +144,7 @@ public sealed class RingTrack
             box.size = new Vector3(wallThickness, wallHeight, len + wallThickness);
             if (visuals)
             {
-                go.AddComponent<MeshFilter>().sharedMesh = SimpleMeshes.Box(box.size);
+                go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Box(box.size);
                 go.AddComponent<MeshRenderer>().sharedMaterial = new Material("Lit") { color = wallColor };
             }
         }

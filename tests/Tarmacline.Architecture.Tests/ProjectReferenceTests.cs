@@ -11,17 +11,10 @@ public class ProjectReferenceTests
         "Tarmacline.Platform", "Tarmacline.Vehicles", "Tarmacline.Game", "Tarmacline.Content", "Tarmacline.Desktop",
     };
 
-    private static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Tarmacline.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("Tarmacline.sln not found above the test folder");
-    }
-
     [Fact]
     public void Source_projects_reference_only_earlier_layers_and_only_the_desktop_uses_raylib()
     {
-        var root = RepoRoot();
+        var root = RepositoryRoot.Find();
         foreach (var layer in Order)
         {
             var csproj = XDocument.Load(Path.Combine(root, "src", layer, layer + ".csproj"));

@@ -49,7 +49,8 @@ public class CarTemplateTests
 
         var body = t.Find(CarModel.BodyName)!;
         var bodyMesh = body.GetComponent<MeshFilter>()!.sharedMesh!;
-        Assert.Equal(DamageShapes.Names, Enumerable.Range(0, bodyMesh.blendShapeCount).Select(bodyMesh.GetBlendShapeName));
+        // The damage code finds the shapes by index, so their order is fixed.
+        Assert.Equal(["fwdDmg", "LeftFwdDmg", "RightFwdDmg", "BackDmg", "LeftBackDmg", "RightBackDmg", "LeftDmg", "RightDmg"], Enumerable.Range(0, bodyMesh.blendShapeCount).Select(bodyMesh.GetBlendShapeName));
         Assert.All(bodyMesh.BlendShapes, s => Assert.Contains(s.DeltaVertices, d => d.Length() > 0.05f));
         var material = body.GetComponent<MeshRenderer>()!.sharedMaterial!;
         Assert.Equal("CarBody", material.shader);

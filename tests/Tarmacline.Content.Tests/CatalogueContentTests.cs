@@ -2,7 +2,6 @@ using Tarmacline.Game.Core;
 using Tarmacline.Platform.Assets;
 using Tarmacline.Platform.Hosting;
 using Xunit;
-using DriveType = Tarmacline.Game.Core.DriveType;
 
 namespace Tarmacline.Content.Tests;
 

@@ -15,7 +15,6 @@ namespace Tarmacline.Content.Catalogue;
 /// </summary>
 public sealed class CarCatalogueInstaller : IContentInstaller
 {
-    public int Order => 20;
 
     public void Install()
     {

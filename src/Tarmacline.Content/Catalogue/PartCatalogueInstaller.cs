@@ -10,9 +10,6 @@ namespace Tarmacline.Content.Catalogue;
 /// <summary>Registers rims, tyres, liveries, vinyls with their groups, and licence plates, each with its generated pictures.</summary>
 public sealed class PartCatalogueInstaller : IContentInstaller
 {
-    /// <summary>Before the cars, whose templates fit their default parts.</summary>
-    public int Order => 10;
-
     public void Install()
     {
         InstallRims();

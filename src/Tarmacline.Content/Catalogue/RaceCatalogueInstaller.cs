@@ -2,14 +2,12 @@ using System.Text.Json;
 using Tarmacline.Content.Catalogue.Pictures;
 using Tarmacline.Game.Core;
 using Tarmacline.Platform.Assets;
-using DriveType = Tarmacline.Game.Core.DriveType;
 
 namespace Tarmacline.Content.Catalogue;
 
 /// <summary>Registers the races with their index "_Races/Racelist", the campaigns, their pictures and the picture tables.</summary>
 public sealed class RaceCatalogueInstaller : IContentInstaller
 {
-    public int Order => 30;
 
     public void Install()
     {

@@ -9,7 +9,6 @@ public sealed class LanguageInstaller : IContentInstaller
     /// <summary>The supported languages, in the order the language chooser lists them.</summary>
     public static readonly string[] Languages = { "en", "de", "es", "fr", "ja", "ko", "pt", "ru", "th", "zh" };
 
-    public int Order => -90;
 
     public void Install() => Resources.RegisterLazy(LanguageManager.TableResource, Load);
 

@@ -11,7 +11,6 @@ public sealed class SettingsInstaller : IContentInstaller
 {
     public const string SettingsResource = "Settings/GameSettings";
 
-    public int Order => -100;
 
     public void Install()
     {

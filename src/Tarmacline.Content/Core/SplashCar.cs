@@ -1,6 +1,8 @@
+using Tarmacline.Content.Catalogue.Pictures;
+
 namespace Tarmacline.Content.Core;
 
-/// <summary>Black sports-car silhouettes with neon rim light and glowing lamps.</summary>
+/// <summary>Black sports-car silhouettes with neon rim light and glowing lamps; rows count from the top, as on screen.</summary>
 internal static class SplashCar
 {
     private static readonly Vector3 Body = new(0.006f, 0.006f, 0.010f);
@@ -27,7 +29,7 @@ internal static class SplashCar
     }
 
     /// <summary>A side view; <paramref name="facingLeft"/> puts the nose on the left.</summary>
-    public static void Side(PaintBuffer p, SplashPalette c, float x0, float groundY, float length, bool facingLeft, Vector3 rim)
+    public static void Side(PixelCanvas p, SplashPalette c, float x0, float groundY, float length, bool facingLeft, Vector3 rim)
     {
         float height = length * 0.26f;
         float wheelR = length * 0.072f;
@@ -35,7 +37,7 @@ internal static class SplashCar
         var mask = new bool[(int)length + 2, (int)height + 2];
         int left = (int)x0, top = (int)(groundY - height);
         // shadow on the road
-        p.Glow(x0 + length * 0.5f, groundY + 2, length * 0.36f, -new Vector3(0.6f, 0.6f, 0.6f), 0.06f);
+        p.Glow(x0 + length * 0.5f, p.FromTop(groundY + 2), length * 0.36f, -new Vector3(0.6f, 0.6f, 0.6f), 0.06f);
         for (int ix = 0; ix <= (int)length; ix++)
         {
             float u = ix / length;
@@ -69,7 +71,7 @@ internal static class SplashCar
                 }
                 int edge = EdgeDistance(mask, ix, iy, 4);
                 if (edge < 4 && iy < height * 0.75f) col += rim * (0.9f / (1 + edge * edge));
-                p.Set(left + ix, top + iy, col);
+                p.SetLight(left + ix, p.FromTop(top + iy), col);
             }
         foreach (var wu in wheels)
         {
@@ -79,12 +81,12 @@ internal static class SplashCar
         float front = facingLeft ? left : left + length;
         float rear = facingLeft ? left + length : left;
         float lampY = groundY - height * 0.36f;
-        p.Glow(front, lampY, height * 0.07f, new Vector3(2.2f, 2.2f, 2.6f));
-        p.Streak(new Vector2(front, lampY), new Vector2(front + (facingLeft ? -length * 0.8f : length * 0.8f), groundY), 2f, 18f, new Vector3(0.35f, 0.35f, 0.45f), 0.05f);
-        p.Glow(rear, groundY - height * 0.52f, height * 0.09f, new Vector3(2.4f, 0.12f, 0.10f));
+        p.Glow(front, p.FromTop(lampY), height * 0.07f, new Vector3(2.2f, 2.2f, 2.6f));
+        p.Streak(p.FromTop(new Vector2(front, lampY)), p.FromTop(new Vector2(front + (facingLeft ? -length * 0.8f : length * 0.8f), groundY)), 2f, 18f, new Vector3(0.35f, 0.35f, 0.45f), 0.05f);
+        p.Glow(rear, p.FromTop(groundY - height * 0.52f), height * 0.09f, new Vector3(2.4f, 0.12f, 0.10f));
     }
 
-    private static void Rim(PaintBuffer p, float cx, float cy, float r, Vector3 rim)
+    private static void Rim(PixelCanvas p, float cx, float cy, float r, Vector3 rim)
     {
         for (int y = (int)(cy - r); y <= cy + r; y++)
             for (int x = (int)(cx - r); x <= cx + r; x++)
@@ -99,15 +101,15 @@ internal static class SplashCar
                     col = new Vector3(0.05f) + rim * (0.10f + 0.25f * spoke) * (d / r);
                     if (d > r * 0.58f) col += rim * 0.5f;
                 }
-                p.Set(x, y, col);
+                p.SetLight(x, p.FromTop(y), col);
             }
     }
 
     /// <summary>A rear view, as seen following the car down the road.</summary>
-    public static void Rear(PaintBuffer p, SplashPalette c, float cx, float groundY, float width, Vector3 rim, Vector3 tail)
+    public static void Rear(PixelCanvas p, SplashPalette c, float cx, float groundY, float width, Vector3 rim, Vector3 tail)
     {
         float height = width * 0.5f;
-        p.Glow(cx, groundY, width * 0.55f, -new Vector3(0.5f), 0.1f);
+        p.Glow(cx, p.FromTop(groundY), width * 0.55f, -new Vector3(0.5f), 0.1f);
         for (int iy = 0; iy <= (int)height; iy++)
         {
             float h = (height - iy) / height;   // 0 at the ground, 1 at the roof
@@ -122,20 +124,20 @@ internal static class SplashCar
                     col += Vector3.Lerp(c.SkyHorizon, c.NeonB, 0.25f) * (0.10f + 0.25f * (h - 0.6f));
                 float edge = half - MathF.Abs(ix);
                 if (edge < 3f || (h > 0.94f)) col += rim * 0.6f;
-                p.Set((int)cx + ix, (int)(groundY - height) + iy, col);
+                p.SetLight((int)cx + ix, p.FromTop((int)(groundY - height) + iy), col);
             }
         }
         // light bar across the tail, its glow and its smear on the wet road
         float barY = groundY - height * 0.46f;
-        p.AddRect((int)(cx - width * 0.44f), (int)barY - 2, (int)(cx + width * 0.44f), (int)barY + 3, tail * 1.3f);
-        p.Glow(cx - width * 0.40f, barY, width * 0.06f, tail * 1.2f);
-        p.Glow(cx + width * 0.40f, barY, width * 0.06f, tail * 1.2f);
-        p.Glow(cx, barY, width * 0.45f, tail * 0.12f, 0.3f);
-        p.Streak(new Vector2(cx - width * 0.4f, groundY + 4), new Vector2(cx - width * 0.4f, groundY + height * 0.9f), 6f, 3f, tail * 0.22f, 0.05f);
-        p.Streak(new Vector2(cx + width * 0.4f, groundY + 4), new Vector2(cx + width * 0.4f, groundY + height * 0.9f), 6f, 3f, tail * 0.22f, 0.05f);
-        p.AddRect((int)(cx - width * 0.08f), (int)(groundY - height * 0.30f), (int)(cx + width * 0.08f), (int)(groundY - height * 0.22f), new Vector3(0.25f, 0.25f, 0.22f));
-        p.Glow(cx - width * 0.28f, groundY - height * 0.12f, width * 0.025f, new Vector3(1.4f, 0.5f, 0.1f));
-        p.Glow(cx + width * 0.28f, groundY - height * 0.12f, width * 0.025f, new Vector3(1.4f, 0.5f, 0.1f));
+        p.AddLight((int)(cx - width * 0.44f), p.Height - ((int)barY + 3), (int)(cx + width * 0.44f), p.Height - ((int)barY - 2), tail * 1.3f);
+        p.Glow(cx - width * 0.40f, p.FromTop(barY), width * 0.06f, tail * 1.2f);
+        p.Glow(cx + width * 0.40f, p.FromTop(barY), width * 0.06f, tail * 1.2f);
+        p.Glow(cx, p.FromTop(barY), width * 0.45f, tail * 0.12f, 0.3f);
+        p.Streak(p.FromTop(new Vector2(cx - width * 0.4f, groundY + 4)), p.FromTop(new Vector2(cx - width * 0.4f, groundY + height * 0.9f)), 6f, 3f, tail * 0.22f, 0.05f);
+        p.Streak(p.FromTop(new Vector2(cx + width * 0.4f, groundY + 4)), p.FromTop(new Vector2(cx + width * 0.4f, groundY + height * 0.9f)), 6f, 3f, tail * 0.22f, 0.05f);
+        p.AddLight((int)(cx - width * 0.08f), p.Height - (int)(groundY - height * 0.22f), (int)(cx + width * 0.08f), p.Height - (int)(groundY - height * 0.30f), new Vector3(0.25f, 0.25f, 0.22f));
+        p.Glow(cx - width * 0.28f, p.FromTop(groundY - height * 0.12f), width * 0.025f, new Vector3(1.4f, 0.5f, 0.1f));
+        p.Glow(cx + width * 0.28f, p.FromTop(groundY - height * 0.12f), width * 0.025f, new Vector3(1.4f, 0.5f, 0.1f));
     }
 
     /// <summary>Half the body width (in car widths) at a height (0 ground .. 1 roof).</summary>

@@ -19,7 +19,6 @@ public sealed class MainMenuScene : IContentInstaller
 {
     public const string Name = "MainMenu";
 
-    public int Order => 100;
 
     public void Install() => SceneManager.Register(Name, _ => Build());
 

@@ -1,5 +1,4 @@
 using Tarmacline.Game.Core;
-using DriveType = Tarmacline.Game.Core.DriveType;
 
 namespace Tarmacline.Content.Races;
 

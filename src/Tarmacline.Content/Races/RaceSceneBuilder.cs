@@ -1,3 +1,4 @@
+using Tarmacline.Content.Tracks;
 using Tarmacline.Content.UI;
 using Tarmacline.Game.Core;
 using Tarmacline.Game.Race;
@@ -27,14 +28,14 @@ public static class RaceSceneBuilder
             return;
         }
         bool straight = race.Type is RaceType.Drag or RaceType.MaxSpeed;
-        var track = TrackLayoutPlan.FromScene()
+        var track = RaceCourse.FromScene()
             ?? StandInTrack.Build(race.TrackName, straight, race.Type == RaceType.Drag ? StandInTrack.DragLength : 2400f);
         float span = track.Closed ? track.Length : track.EndDistance - track.StartDistance;
         var plan = RacePlan.For(race, track.Closed, span);
         Compose(race, plan, track);
     }
 
-    public static void Compose(RaceInfo race, RacePlan plan, TrackPlan track)
+    public static void Compose(RaceInfo race, RacePlan plan, RaceCourse track)
     {
         var hud = RaceHud.Build(plan);
         if (!plan.TimeLimit) Object.DestroyImmediate(hud.Limit);
@@ -75,7 +76,7 @@ public static class RaceSceneBuilder
         if (Object.FindObjectOfType<EventSystem>() == null) Theme.MakeEventSystem();
     }
 
-    private static void AddFinish(TrackPlan track, RacePlan plan)
+    private static void AddFinish(RaceCourse track, RacePlan plan)
     {
         // The track's own line serves a lapped race and the end of an open road; a sprint on a
         // circuit or a short drag gets its line the planned distance on.
@@ -98,20 +99,20 @@ public static class RaceSceneBuilder
         float half = track.HalfWidth + 1.5f;
         var banner = new GameObject("Banner");
         banner.transform.SetParent(root.transform, false);
-        SimpleMeshes.AddVisual(banner.transform, "Post L", SimpleMeshes.Box(new Vector3(0.5f, 6f, 0.5f)), new Color(0.85f, 0.85f, 0.9f), new Vector3(-half, 3f, 0f));
-        SimpleMeshes.AddVisual(banner.transform, "Post R", SimpleMeshes.Box(new Vector3(0.5f, 6f, 0.5f)), new Color(0.85f, 0.85f, 0.9f), new Vector3(half, 3f, 0f));
+        SimpleMeshes.AddVisual(banner.transform, "Post L", PrimitiveMeshes.Box(new Vector3(0.5f, 6f, 0.5f)), new Color(0.85f, 0.85f, 0.9f), new Vector3(-half, 3f, 0f));
+        SimpleMeshes.AddVisual(banner.transform, "Post R", PrimitiveMeshes.Box(new Vector3(0.5f, 6f, 0.5f)), new Color(0.85f, 0.85f, 0.9f), new Vector3(half, 3f, 0f));
         for (int i = 0; i < 12; i++)
         {
             float w = half * 2f / 12f;
             var colour = i % 2 == 0 ? new Color(0.95f, 0.95f, 0.95f) : new Color(0.05f, 0.05f, 0.05f);
-            SimpleMeshes.AddVisual(banner.transform, "Check", SimpleMeshes.Box(new Vector3(w, 1.1f, 0.3f)), colour, new Vector3(-half + w * (i + 0.5f), 6f, 0f));
+            SimpleMeshes.AddVisual(banner.transform, "Check", PrimitiveMeshes.Box(new Vector3(w, 1.1f, 0.3f)), colour, new Vector3(-half + w * (i + 0.5f), 6f, 0f));
         }
         line.Line.Add(banner);
-        var stripe = SimpleMeshes.AddVisual(root.transform, "Line Paint", SimpleMeshes.Box(new Vector3(track.HalfWidth * 2f, 0.02f, 1.2f)), new Color(0.95f, 0.95f, 0.95f), new Vector3(0f, 0.02f, 0f));
+        var stripe = SimpleMeshes.AddVisual(root.transform, "Line Paint", PrimitiveMeshes.Box(new Vector3(track.HalfWidth * 2f, 0.02f, 1.2f)), new Color(0.95f, 0.95f, 0.95f), new Vector3(0f, 0.02f, 0f));
         line.Down.Add(stripe);
     }
 
-    private static void AddCheckpoints(TrackPlan track, RacePlan plan, TimeLimitRace limit)
+    private static void AddCheckpoints(RaceCourse track, RacePlan plan, TimeLimitRace limit)
     {
         if (plan.CheckpointsPerLap <= 0) return;
         int i = 0;
@@ -128,7 +129,7 @@ public static class RaceSceneBuilder
             float half = track.HalfWidth + 1f;
             foreach (float x in new[] { -half, half })
             {
-                var post = SimpleMeshes.AddVisual(gate.transform, "Marker", SimpleMeshes.Box(new Vector3(0.6f, 3.5f, 0.6f)), new Color(0.13f, 0.83f, 0.93f), new Vector3(x, 1.75f, 0f));
+                var post = SimpleMeshes.AddVisual(gate.transform, "Marker", PrimitiveMeshes.Box(new Vector3(0.6f, 3.5f, 0.6f)), new Color(0.13f, 0.83f, 0.93f), new Vector3(x, 1.75f, 0f));
                 checkpoint.Down.Add(post);
             }
             if (plan.CheckpointSeconds > 0f && limit)
@@ -141,7 +142,7 @@ public static class RaceSceneBuilder
         if (counter != null) counter.TotalCount = gates.Count * Math.Max(1, plan.Laps);
     }
 
-    private static void AddOpponents(RaceInfo race, RacePlan plan, TrackPlan track)
+    private static void AddOpponents(RaceInfo race, RacePlan plan, RaceCourse track)
     {
         var ids = OpponentPicker.Pick(race, plan.Opponents);
         for (int i = 0; i < ids.Count; i++)
@@ -162,7 +163,7 @@ public static class RaceSceneBuilder
         }
     }
 
-    private static void EnsureCamera(RacePose start)
+    private static void EnsureCamera(TrackPose start)
     {
         GameObject.Find("Preview Camera")?.SetActive(false);
         // A plain camera left by the scenes below gives way to the race camera.

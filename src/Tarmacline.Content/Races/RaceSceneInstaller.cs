@@ -6,7 +6,6 @@ namespace Tarmacline.Content.Races;
 /// <summary>Registers every race of the catalogue as a scene under its id, and the race screen's templates.</summary>
 public sealed class RaceSceneInstaller : IContentInstaller
 {
-    public int Order => 60;
 
     public void Install()
     {

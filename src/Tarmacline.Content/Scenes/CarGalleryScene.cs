@@ -19,7 +19,6 @@ public sealed class CarGalleryScene : IContentInstaller
     /// <summary>Spacing of the turntables across and along the rows, in metres.</summary>
     public const float Across = 5.4f, Along = 6.2f;
 
-    public int Order => 100;
 
     public void Install() => SceneManager.Register(SceneName, _ => Build());
 

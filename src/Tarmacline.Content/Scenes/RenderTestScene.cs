@@ -128,7 +128,6 @@ public sealed class RenderTestScene : IContentInstaller
         var quad = Solid("Probe Quad", PrimitiveMeshes.Quad(4f, 1f), new Material("Unlit") { color = ProbeTop });
         quad.layer = ProbeLayer;
         quad.transform.position = new Vector3(0f, -499.5f, 0f);
-        target.RequestReadBack = true;
         camGo.AddComponent<ProbeShow>().Target = target;
     }
 
@@ -186,12 +185,16 @@ public sealed class RenderTestScene : IContentInstaller
     private sealed class ProbeShow : Behaviour
     {
         private readonly UIDrawList _list = new();
+        private PixelReadback? _read;
         public RenderTexture? Target;
+
+        // One copy, of the first frame the probe camera draws.
+        protected override void Start() => _read = Target?.ReadPixels();
 
         protected override void LateUpdate()
         {
             _list.Clear();
-            var picture = Target?.ReadBack;
+            var picture = _read?.texture;
             if (picture is null) return;
             float x = Screen.width - ProbeMargin - ProbeSize, y = ProbeMargin;
             _list.AddRect(new Rect(x - 4, y - 4, ProbeSize + 8, ProbeSize + 8), Color.black);

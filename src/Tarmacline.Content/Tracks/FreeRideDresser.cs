@@ -1,4 +1,5 @@
 using Tarmacline.Platform.Mathematics;
+using Tarmacline.Platform.Rendering;
 
 namespace Tarmacline.Content.Tracks;
 

@@ -182,7 +182,7 @@ public static class ThemeDresser
     {
         float start = ctx.Def.StartDistance;
         foreach (int side in new[] { -1, 1 })
-            for (float d = start - 20f; d < start + TrackPlanner.QuarterMile; d += 44f)
+            for (float d = start - 20f; d < start + TrackLayoutBuilder.QuarterMile; d += 44f)
                 if (ctx.TryPlace(d + 20f, side, 2f, 4f, out var p, out float yaw))
                     SceneryProps.Grandstand(ctx, p, yaw + (side > 0 ? 0f : 180f), 40f);
         // The start lights tree between the lanes, just behind the line.

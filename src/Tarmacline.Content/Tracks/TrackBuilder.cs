@@ -20,7 +20,7 @@ public static class TrackBuilder
 
         var root = new GameObject(RootName);
         var layout = root.AddComponent<TrackLayout>();
-        TrackPlanner.Plan(def, path, layout);
+        TrackLayoutBuilder.Build(def, path, layout);
 
         var meshes = new TrackMeshes();
         float start = path.Wrap(def.StartDistance);

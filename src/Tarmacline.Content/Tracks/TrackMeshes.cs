@@ -1,3 +1,5 @@
+using Tarmacline.Platform.Rendering;
+
 namespace Tarmacline.Content.Tracks;
 
 /// <summary>

@@ -25,6 +25,8 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameStats _stats = new();
     private SceneRenderer? _renderer;
     private UIRenderer? _ui;
+    private FrameDrawer? _frame;
+    private RaylibScreenCapture? _capture;
     private FontSystem? _fonts;
     private RaylibAudioOutput? _audio;
     private readonly FrameOverlay _overlay = new();
@@ -103,7 +105,9 @@ public sealed class DesktopHost : IDisposable
         FontMetrics.Current = _fonts;
         _renderer = new SceneRenderer(_stats);
         _ui = new UIRenderer(_renderer.Textures, _fonts, _stats);
-        ScreenCapture.Backend = new RaylibScreenCapture();
+        _frame = new FrameDrawer(_renderer, _ui, _overlay);
+        ScreenCapture.Backend = _capture = new RaylibScreenCapture(_frame);
+        RenderRequests.Backend = new RaylibCameraRendering(_renderer);
         PInput.UseBackend(new RaylibInputBackend());
         _audio = new RaylibAudioOutput();
         AudioSystem.Output = _audio;
@@ -175,9 +179,11 @@ public sealed class DesktopHost : IDisposable
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(screenshotPath));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            saved = new RaylibScreenCapture().SavePng(screenshotPath);
+            saved = _capture!.SavePng(screenshotPath, ScreenCaptureOptions.AsShown);
         }
         ScreenCapture.FrameDrawn = false;
+        // Kept until here for captures that draw the frame again.
+        UIRenderQueue.Clear();
         Raylib.EndDrawing();
         FramesDrawn++;
     }
@@ -196,10 +202,8 @@ public sealed class DesktopHost : IDisposable
     private void Draw()
     {
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-        _renderer!.RenderCameras(w, h);
-        _ui!.DrawQueued(w, h);
-        _overlay.Draw(_stats, _lastDelta, w);
-        Rlgl.DrawRenderBatchActive();
+        _overlay.Update(_lastDelta);
+        _frame!.Draw(w, h);
         ScreenCapture.FrameDrawn = true;
     }
 
@@ -247,9 +251,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (!_open) return;
         _open = false;
-        ScreenCapture.Backend = null;
-        AudioSystem.Output = null;
-        FontMetrics.Current = new EstimatedFontMetrics();
+        // Detaches every backend installed in Open (and stops the voices) before they are freed.
+        Engine.Reset();
         _renderer?.Dispose();
         _fonts?.Dispose();
         _audio?.Dispose();

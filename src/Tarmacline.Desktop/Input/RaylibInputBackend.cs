@@ -7,8 +7,11 @@ namespace Tarmacline.Desktop.Input;
 /// <summary>Keyboard, mouse and pads from raylib. Mouse positions are turned to pixels from the bottom-left.</summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
-    private const int MaxPads = 4;
+    private const int MaxPads = InputState.MaxPads;
     private readonly PadState?[] _pads = new PadState?[MaxPads];
+    // One pair of readers per pad number, made once, so reading a pad allocates nothing per frame.
+    private static readonly Func<int, bool>[] s_buttons = Enumerable.Range(0, MaxPads).Select(i => (Func<int, bool>)(b => Raylib.IsGamepadButtonDown(i, (GamepadButton)b))).ToArray();
+    private static readonly Func<int, float>[] s_axes = Enumerable.Range(0, MaxPads).Select(i => (Func<int, float>)(a => Raylib.GetGamepadAxisMovement(i, (GamepadAxis)a))).ToArray();
 
     public void Poll(InputState state)
     {
@@ -34,22 +37,17 @@ public sealed class RaylibInputBackend : IInputBackend
         state.MouseWheel += Raylib.GetMouseWheelMoveV();
         state.MousePresent = Raylib.IsCursorOnScreen() || state.MouseButtons.Any(x => x);
 
-        state.Pads.Clear();
+        // raylib keeps a pad's number while it stays plugged in, so the engine's pad numbers are raylib's.
         for (int i = 0; i < MaxPads; i++)
         {
             if (!Raylib.IsGamepadAvailable(i))
             {
-                _pads[i] = null;
+                _pads[i] = state.Pads[i] = null;
                 continue;
             }
             var pad = _pads[i] ??= new PadState(Raylib.GetGamepadName_(i) ?? $"Pad {i + 1}");
-            Fill(pad, i);
-            state.Pads.Add(pad);
+            PadLayout.Fill(pad, s_buttons[i], s_axes[i]);
+            state.Pads[i] = pad;
         }
     }
-
-    // Its own method: the lambdas' captured index would otherwise be allocated on every pass of
-    // the loop above, pad or no pad.
-    private static void Fill(PadState pad, int index) =>
-        PadLayout.Fill(pad, b => Raylib.IsGamepadButtonDown(index, (GamepadButton)b), a => Raylib.GetGamepadAxisMovement(index, (GamepadAxis)a));
 }

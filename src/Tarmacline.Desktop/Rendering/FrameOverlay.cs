@@ -9,14 +9,28 @@ internal sealed class FrameOverlay
 
     public bool Visible { get; set; }
 
-    public void Draw(FrameStats stats, float frameSeconds, int screenWidth)
+    /// <summary>Takes the last frame's time into the smoothed figure, once per frame whether shown or not.</summary>
+    public void Update(float frameSeconds) => _smoothedMs += (frameSeconds * 1000.0 - _smoothedMs) * 0.1;
+
+    /// <summary>Draws the overlay for a screen <paramref name="screenWidth"/> wide, magnified by <paramref name="scale"/> for a larger picture.</summary>
+    public void Draw(FrameStats stats, int screenWidth, int scale = 1)
     {
-        _smoothedMs += (frameSeconds * 1000.0 - _smoothedMs) * 0.1;
         if (!Visible) return;
         string text = $"{Raylib.GetFPS()} fps  {_smoothedMs:F1} ms\n{stats.DrawCalls} draw calls\n{stats.Triangles:N0} triangles";
+        if (scale != 1)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Scalef(scale, scale, 1f);
+        }
         // Top-right, where game screens rarely keep anything.
         int x = screenWidth - 208;
         Raylib.DrawRectangle(x, 8, 200, 62, new Raylib_cs.Color(0, 0, 0, 190));
         Raylib.DrawText(text, x + 8, 14, 16, new Raylib_cs.Color(140, 255, 140, 255));
+        if (scale != 1)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
+        }
     }
 }

@@ -120,20 +120,19 @@ internal sealed unsafe class GpuTextures : IDisposable
         e.Wrap = wrap;
     }
 
-    /// <summary>Copies a render target's pixels into its read-back picture (row 0 at the bottom, as GL keeps it).</summary>
-    public void ReadBack(PRenderTexture rt)
+    /// <summary>Copies a render target's pixels into a picture, resized to fit (row 0 at the bottom, as GL keeps it); false when none came back.</summary>
+    public bool ReadInto(PRenderTexture rt, PTexture2D dst)
     {
         var target = Target(rt);
         var img = Raylib.LoadImageFromTexture(target.Texture);
         try
         {
-            if (img.Data == null) return;
+            if (img.Data == null) return false;
             if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            var dst = rt.ReadBack;
-            if (dst is null || dst.width != img.Width || dst.height != img.Height)
-                dst = rt.ReadBack = new PTexture2D(img.Width, img.Height) { name = rt.name + " (read back)" };
+            if (dst.width != img.Width || dst.height != img.Height) dst.Reinitialize(img.Width, img.Height);
             new ReadOnlySpan<Color32>(img.Data, img.Width * img.Height).CopyTo(dst.PixelSpan);
             dst.Apply();
+            return true;
         }
         finally
         {

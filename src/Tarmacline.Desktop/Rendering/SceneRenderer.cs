@@ -84,13 +84,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return false;
     }
 
-    private void RenderCamera(PCamera cam, int screenWidth, int screenHeight)
+    /// <summary>
+    /// The enabled cameras that draw to the screen, again, into the bound target of
+    /// <paramref name="scale"/> times the screen's size (a screen capture): rendered at that
+    /// size, not magnified. Cameras with their own target already drew this frame.
+    /// </summary>
+    public void RenderScreenCameras(int width, int height, int scale)
+    {
+        var cams = PCamera.allCameras;
+        if (!AnyDrawsToScreen(cams)) Raylib.ClearBackground(ToRl(RenderSettings.skyColorHorizon * 0.25f + PColor.black * 0.75f));
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (cam.targetTexture is not null) continue;
+            try { RenderCamera(cam, width, height, scale); }
+            catch (Exception e) { Tarmacline.Platform.Diagnostics.Debug.LogException(e); }
+        }
+        _flush.Now();
+    }
+
+    /// <summary>One camera drawn when the game asks for it, enabled or not, into its target (else the screen).</summary>
+    public void RenderOnDemand(PCamera cam, int screenWidth, int screenHeight)
+    {
+        try { RenderCamera(cam, screenWidth, screenHeight); }
+        catch (Exception e) { Tarmacline.Platform.Diagnostics.Debug.LogException(e); }
+        _flush.Now();
+    }
+
+    /// <param name="scale">Screen pixels to output pixels for a camera without a target (a capture larger than the screen).</param>
+    private void RenderCamera(PCamera cam, int screenWidth, int screenHeight, int scale = 1)
     {
         var rt = cam.targetTexture;
         int fullW = rt?.width ?? screenWidth, fullH = rt?.height ?? screenHeight;
         if (rt is not null) Raylib.BeginTextureMode(Textures.Target(rt));
         var pr = cam.pixelRect;
-        int vx = (int)pr.x, vy = (int)pr.y, vw = Math.Max(1, (int)pr.width), vh = Math.Max(1, (int)pr.height);
+        int s = rt is null ? scale : 1;
+        int vx = (int)pr.x * s, vy = (int)pr.y * s, vw = Math.Max(1, (int)pr.width * s), vh = Math.Max(1, (int)pr.height * s);
         bool partial = vx != 0 || vy != 0 || vw != fullW || vh != fullH;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
@@ -163,11 +192,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Raylib.EndTextureMode();
             rt.MarkDrawn();
-            if (rt.RequestReadBack)
-            {
-                Textures.ReadBack(rt);
-                rt.RequestReadBack = false;
-            }
         }
     }
 

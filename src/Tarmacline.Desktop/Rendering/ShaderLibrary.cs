@@ -10,6 +10,9 @@ internal sealed class ShaderLibrary : IDisposable
 
     private GpuProgram? _sky;
 
+    /// <summary>Reads the shader files now: a build that lost one stops at start-up, naming it, rather than drawing wrongly later.</summary>
+    public ShaderLibrary() => ShaderSources.CheckAll();
+
     /// <summary>Vertex colours only, for the sky: raylib's own program would fetch its white texture on every sky pixel.</summary>
     public GpuProgram Sky
     {

@@ -7,17 +7,24 @@ using PColor = Tarmacline.Platform.Mathematics.Color;
 namespace Tarmacline.Desktop.Rendering;
 
 /// <summary>
-/// Draws the UI canvases over the 3D view. Commands are in pixels from the bottom-left; raylib's
-/// 2D view runs from the top-left, so y is flipped here. Clip rectangles nest by intersection.
+/// Draws the UI canvases over the 3D view, and those with a target texture into it. Commands are
+/// in pixels from the bottom-left; raylib's 2D view runs from the top-left, so y is flipped here.
+/// Clip rectangles nest by intersection.
 /// </summary>
 internal sealed class UIRenderer
 {
     private const int DrawTriangles = 4, DrawQuads = 7;
+    // GL blend factors for drawing into a texture: colour blends over what is there as on the
+    // screen, alpha as a + d·(1 − a) instead of being multiplied by itself, so a canvas drawn
+    // into a cleared texture keeps the coverage it was drawn with.
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
     private readonly GpuTextures _textures;
     private readonly FontSystem _fonts;
     private readonly FrameStats _stats;
     private readonly Stack<Rect> _clips = new();
+    private readonly List<RenderTexture> _clearedTargets = new();
     private int _height;
+    private float _scale = 1f;
 
     public UIRenderer(GpuTextures textures, FontSystem fonts, FrameStats stats)
     {
@@ -26,27 +33,86 @@ internal sealed class UIRenderer
         _stats = stats;
     }
 
-    /// <summary>Draws every submitted list in order and empties the queue.</summary>
-    public void DrawQueued(int screenWidth, int screenHeight)
+    /// <summary>Starts the frame's UI: words asked for last frame go into the font atlases before anything of this frame is drawn.</summary>
+    public void BeginFrame()
     {
-        _height = screenHeight;
         _fonts.BeginFrame();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
+        _clearedTargets.Clear();
+    }
+
+    /// <summary>Draws the lists of canvases with a target texture into their targets, each cleared to transparent before its first list of the frame.</summary>
+    public void DrawIntoTargets()
+    {
+        var lists = UIRenderQueue.InDrawOrder();
+        for (int i = 0; i < lists.Count; i++)
+        {
+            if (lists[i].Target is not { } rt || !rt) continue;
+            var list = lists[i];
+            Raylib.BeginTextureMode(_textures.Target(rt));
+            if (!_clearedTargets.Contains(rt))
+            {
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+                _clearedTargets.Add(rt);
+            }
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+            Begin(rt.height, 1f);
+            try { Draw(list); }
+            finally
+            {
+                End();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+                Raylib.EndTextureMode();
+                rt.MarkDrawn();
+            }
+        }
+    }
+
+    /// <summary>Draws the screen's lists in order (those with a target are drawn by <see cref="DrawIntoTargets"/>).</summary>
+    public void DrawQueued(int screenWidth, int screenHeight) => DrawScreenLists(screenHeight, 1f, null);
+
+    /// <summary>
+    /// Draws the screen's lists for a picture <paramref name="scale"/> times the screen's size,
+    /// text set at the larger size rather than magnified, leaving out the canvases named in
+    /// <paramref name="leaveOut"/>.
+    /// </summary>
+    public void DrawScreenLists(int height, float scale, IReadOnlyCollection<string>? leaveOut)
+    {
+        Begin(height, scale);
         try
         {
+            // By index: the queue hands out a kept list, and a foreach over it would box an enumerator.
             var lists = UIRenderQueue.InDrawOrder();
-            for (int i = 0; i < lists.Count; i++) Draw(lists[i]);
+            for (int i = 0; i < lists.Count; i++)
+            {
+                var list = lists[i];
+                if (list.Target is not null) continue;
+                if (leaveOut is { Count: > 0 } && list.CanvasName is { } name && leaveOut.Contains(name)) continue;
+                Draw(list);
+            }
         }
         finally
         {
-            Rlgl.DrawRenderBatchActive();
-            if (_clips.Count > 0) Raylib.EndScissorMode();
-            _clips.Clear();
-            Rlgl.SetTexture(0);
-            Rlgl.EnableBackfaceCulling();
-            UIRenderQueue.Clear();
+            End();
         }
+    }
+
+    private void Begin(int height, float scale)
+    {
+        _height = height;
+        _scale = scale;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_clips.Count > 0) Raylib.EndScissorMode();
+        _clips.Clear();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+        _scale = 1f;
     }
 
     public void Draw(UIDrawList list)
@@ -61,7 +127,7 @@ internal sealed class UIRenderer
                 case UIDrawKind.Triangles: Triangles(c); break;
                 case UIDrawKind.Text:
                     if (!string.IsNullOrEmpty(c.Text) && c.Color.a > 0f)
-                        _fonts.DrawLine(c.Text, new Vector2(c.Origin.X, _height - c.Origin.Y), c.FontSize, SceneRenderer.ToRl(c.Color));
+                        _fonts.DrawLine(c.Text, new Vector2(c.Origin.X * _scale, _height - c.Origin.Y * _scale), c.FontSize * _scale, SceneRenderer.ToRl(c.Color));
                     break;
                 case UIDrawKind.PushClip:
                     var r = c.Clip;
@@ -83,8 +149,9 @@ internal sealed class UIRenderer
     private void ApplyClip(Rect r)
     {
         Rlgl.DrawRenderBatchActive();
-        int x = (int)MathF.Floor(r.xMin), y = (int)MathF.Floor(_height - r.yMax);
-        int w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(_height - r.yMin) - y);
+        float s = _scale;
+        int x = (int)MathF.Floor(r.xMin * s), y = (int)MathF.Floor(_height - r.yMax * s);
+        int w = Math.Max(0, (int)MathF.Ceiling(r.xMax * s) - x), h = Math.Max(0, (int)MathF.Ceiling(_height - r.yMin * s) - y);
         Raylib.BeginScissorMode(x, y, w, h);
         _stats.DrawCalls++;
     }
@@ -138,6 +205,6 @@ internal sealed class UIRenderer
     private void Vertex(Vector2 p, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, _height - p.Y);
+        Rlgl.Vertex2f(p.X * _scale, _height - p.Y * _scale);
     }
 }

@@ -7,7 +7,8 @@ namespace Tarmacline.Desktop.Text;
 
 /// <summary>
 /// Text from the fonts the finder picked, one atlas per pixel size holding the characters used
-/// so far at that size (a new character rebuilds that size's atlas). Glyphs of all fonts share
+/// so far at that size (a new character is rasterised alone and put into free room in that
+/// size's <see cref="GlyphAtlas"/>, the glyphs already there untouched). Glyphs of all fonts share
 /// the first font's baseline. Measuring and drawing walk the same advances, so layout matches.
 /// Words seen in an earlier frame are drawn whole from a <see cref="WordAtlas"/>, one quad each.
 /// Without any font file, raylib's built-in font is used and a warning logged.
@@ -23,13 +24,21 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
 
     private sealed class SizeAtlas
     {
-        public int Size;
-        public Raylib_cs.Texture2D Texture;
+        public SizeAtlas(int size, int maxSide)
+        {
+            Size = size;
+            Pictures = new GlyphAtlas(maxSide: maxSide);
+        }
+
+        public readonly int Size;
+        public readonly GlyphAtlas Pictures;
+        public Raylib_cs.Texture2D Texture => Pictures.Texture;
         public readonly Dictionary<int, Glyph> Glyphs = new();
+        /// <summary>Characters asked for at this size, including those no font has.</summary>
         public readonly HashSet<int> Wanted = new();
-        /// <summary>The atlas's coverage, one byte a pixel, for composing words (null when its format is not known).</summary>
-        public byte[]? Alpha;
-        public int AlphaStride;
+        /// <summary>The atlas's coverage, one byte a pixel, for composing words.</summary>
+        public byte[]? Alpha => Pictures.Alpha;
+        public int AlphaStride => Pictures.Side;
     }
 
     private readonly List<TrueTypeInfo> _chain;
@@ -39,10 +48,16 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
     private readonly List<int> _runeStarts = new();
     private readonly WordAtlas _words = new();
     private readonly List<WordAtlas.Placement> _placements = new();
+    private readonly List<int> _missing = new();
     private readonly bool _builtin;
+    private readonly int _maxAtlasSide;
 
-    public FontSystem(List<TrueTypeInfo>? chain = null)
+    public FontSystem(List<TrueTypeInfo>? chain = null) : this(chain, GlyphAtlas.DefaultMaxSide) { }
+
+    /// <param name="maxAtlasSide">The side in texels past which a size's atlas is emptied rather than grown.</param>
+    internal FontSystem(List<TrueTypeInfo>? chain, int maxAtlasSide)
     {
+        _maxAtlasSide = maxAtlasSide;
         _chain = chain ?? FontFinder.FindChain();
         _builtin = _chain.Count == 0;
         if (_builtin) Debug.LogWarning("No font files found (install fonts-noto-core, fonts-dejavu-core or fonts-droid-fallback); text uses the built-in font, Latin only");
@@ -51,8 +66,21 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
 
     public IReadOnlyList<TrueTypeInfo> Chain => _chain;
     public bool UsesBuiltinFont => _builtin;
+    /// <summary>Times a size's atlas was full at its largest and emptied to start again.</summary>
     public int AtlasRebuilds { get; private set; }
     internal WordAtlas Words => _words;
+
+    /// <summary>The atlas of a text size, once text of that size was measured or drawn.</summary>
+    internal GlyphAtlas? AtlasOf(float fontSize) => _sizes.TryGetValue(SizeKey(fontSize), out var a) ? a.Pictures : null;
+
+    /// <summary>Where a character's picture is in its size's atlas; false when it has none (not met yet, blank, or in no font).</summary>
+    internal bool TryGetGlyphSource(float fontSize, int codepoint, out Rectangle source)
+    {
+        source = default;
+        if (!_sizes.TryGetValue(SizeKey(fontSize), out var a) || !a.Glyphs.TryGetValue(codepoint, out var g) || g.Source.Width <= 0) return false;
+        source = g.Source;
+        return true;
+    }
 
     public float LineHeight(float fontSize)
     {
@@ -181,48 +209,48 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
     {
         if (!_sizes.TryGetValue(size, out var atlas))
         {
-            _sizes[size] = atlas = new SizeAtlas { Size = size };
-            for (int c = 32; c < 127; c++) atlas.Wanted.Add(c);
-            for (int c = 0xA0; c <= 0xFF; c++) atlas.Wanted.Add(c);
-            for (int c = 0x401; c <= 0x451; c++) atlas.Wanted.Add(c);
-            Build(atlas);
+            _sizes[size] = atlas = new SizeAtlas(size, _maxAtlasSide);
+            _missing.Clear();
+            for (int c = 32; c < 127; c++) _missing.Add(c);
+            for (int c = 0xA0; c <= 0xFF; c++) _missing.Add(c);
+            for (int c = 0x401; c <= 0x451; c++) _missing.Add(c);
+            atlas.Wanted.UnionWith(_missing);
+            Add(atlas, _missing);
         }
-        bool missing = false;
-        foreach (int cp in _runes)
-            if (cp >= 32 && atlas.Wanted.Add(cp)) missing = true;
-        if (missing) Build(atlas);
+        // A second pass only after the atlas was emptied half way, to put back what this line needs.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            _missing.Clear();
+            foreach (int cp in _runes)
+                if (cp >= 32 && atlas.Wanted.Add(cp)) _missing.Add(cp);
+            if (_missing.Count == 0 || Add(atlas, _missing)) break;
+        }
         return atlas;
     }
 
-    private void Build(SizeAtlas atlas)
+    /// <summary>
+    /// Rasterises the characters, each with the first font of the chain that has it, and puts
+    /// them in the atlas. False when the atlas had to be emptied on the way, which took the
+    /// glyphs placed before with it: they are asked for again when next drawn.
+    /// </summary>
+    private bool Add(SizeAtlas atlas, List<int> codepoints)
     {
-        AtlasRebuilds++;
         int size = atlas.Size;
+        bool emptied = false;
         // Which font draws each character: the first in the chain that has it.
-        var perFont = new List<int>[_chain.Count];
-        for (int i = 0; i < perFont.Length; i++) perFont[i] = new List<int>();
-        foreach (int cp in atlas.Wanted)
+        var perFont = new List<int>?[_chain.Count];
+        foreach (int cp in codepoints)
         {
             int f = _chain.FindIndex(x => x.HasGlyph(cp));
-            if (f >= 0) perFont[f].Add(cp);
+            if (f >= 0) (perFont[f] ??= new List<int>()).Add(cp);
         }
-        int total = perFont.Sum(l => l.Count);
-        atlas.Glyphs.Clear();
-        if (atlas.Texture.Id != 0) Raylib.UnloadTexture(atlas.Texture);
-        atlas.Texture = default;
-        if (total == 0) return;
-
-        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(sizeof(GlyphInfo) * total));
-        var owner = new int[total];
-        int n = 0;
         // raylib scales a font so ascent − descent fills the size; fonts with tall scripts
         // (Thai) would come out small. Ask each font for the size that gives the first font's em.
         float em = EmPixels(_chain[0], size);
         float baseline0 = Baseline(_chain[0], size);
         for (int f = 0; f < _chain.Count; f++)
         {
-            var cps = perFont[f];
-            if (cps.Count == 0) continue;
+            if (perFont[f] is not { } cps) continue;
             var font = _chain[f];
             int fontSize = f == 0 ? size : SizeForEm(font, em);
             var arr = cps.ToArray();
@@ -235,65 +263,49 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
             for (int i = 0; i < arr.Length; i++)
             {
                 var gi = g[i];
-                gi.OffsetY += shift;
-                if (gi.Image.Data == null || gi.Image.Width <= 0 || gi.Image.Height <= 0)
-                {
-                    // Nothing to draw (blank glyphs): give the packer a 1×1 clear pixel.
-                    if (gi.Image.Data != null) Raylib.UnloadImage(gi.Image);
-                    gi.Image = Raylib.GenImageColor(1, 1, new Raylib_cs.Color(0, 0, 0, 0));
-                    Raylib.ImageFormat(ref gi.Image, PixelFormat.UncompressedGrayscale);
-                }
-                all[n] = gi;
-                owner[n] = f;
-                n++;
+                if (Place(atlas, gi, shift)) emptied = true;
+                if (gi.Image.Data != null) Raylib.UnloadImage(gi.Image);
             }
             Raylib.MemFree(g);
         }
-        if (n == 0)
-        {
-            Raylib.MemFree(all);
-            return;
-        }
-        Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(all, &recs, n, size, 2, 0);
-        atlas.Texture = Raylib.LoadTextureFromImage(image);
-        // Glyphs are drawn texel for pixel at whole-pixel positions, where filtering would only cost time.
-        Raylib.SetTextureFilter(atlas.Texture, TextureFilter.Point);
-        KeepCoverage(atlas, image);
-        Raylib.UnloadImage(image);
-        for (int i = 0; i < n; i++)
-        {
-            var gi = all[i];
-            atlas.Glyphs[gi.Value] = new Glyph
-            {
-                Source = recs[i],
-                OffsetX = gi.OffsetX,
-                OffsetY = gi.OffsetY,
-                Advance = ThaiMarks.IsCombining(gi.Value) ? 0f : gi.AdvanceX,
-                Present = true,
-            };
-            Raylib.UnloadImage(gi.Image);
-        }
-        Raylib.MemFree(recs);
-        Raylib.MemFree(all);
+        atlas.Pictures.Commit();
+        return !emptied;
     }
 
-    /// <summary>The atlas's alpha on the CPU, which words are composed from.</summary>
-    private static void KeepCoverage(SizeAtlas atlas, Raylib_cs.Image image)
+    /// <summary>Puts one rasterised glyph in; true when that emptied the atlas first.</summary>
+    private bool Place(SizeAtlas atlas, GlyphInfo gi, int shift)
     {
-        atlas.Alpha = null;
-        int bytesPerPixel = image.Format switch
+        var source = default(Rectangle);
+        bool emptied = false;
+        // Blank glyphs (spaces) take no room: they only advance.
+        var coverage = gi.Image.Data != null && gi.Image.Format == PixelFormat.UncompressedGrayscale && gi.Image.Width > 0 && gi.Image.Height > 0
+            ? new ReadOnlySpan<byte>(gi.Image.Data, gi.Image.Width * gi.Image.Height)
+            : default;
+        if (coverage.ContainsAnyExcept((byte)0))
         {
-            PixelFormat.UncompressedGrayAlpha => 2,
-            PixelFormat.UncompressedGrayscale => 1,
-            _ => 0,
+            switch (atlas.Pictures.Add(coverage, gi.Image.Width, gi.Image.Height, out source))
+            {
+                case GlyphAtlas.Outcome.PlacedAfterEmptying:
+                    AtlasRebuilds++;
+                    atlas.Glyphs.Clear();
+                    atlas.Wanted.Clear();
+                    emptied = true;
+                    break;
+                case GlyphAtlas.Outcome.TooBig:
+                    Debug.LogWarning($"Glyph U+{gi.Value:X4} at {atlas.Size} px does not fit a glyph atlas; it is left blank");
+                    break;
+            }
+        }
+        atlas.Wanted.Add(gi.Value);
+        atlas.Glyphs[gi.Value] = new Glyph
+        {
+            Source = source,
+            OffsetX = gi.OffsetX,
+            OffsetY = gi.OffsetY + shift,
+            Advance = ThaiMarks.IsCombining(gi.Value) ? 0f : gi.AdvanceX,
+            Present = true,
         };
-        if (bytesPerPixel == 0 || image.Data == null) return;
-        var alpha = new byte[image.Width * image.Height];
-        var data = (byte*)image.Data;
-        for (int i = 0; i < alpha.Length; i++) alpha[i] = data[i * bytesPerPixel + bytesPerPixel - 1];
-        atlas.Alpha = alpha;
-        atlas.AlphaStride = image.Width;
+        return emptied;
     }
 
     private static float EmPixels(TrueTypeInfo f, int size)
@@ -317,8 +329,7 @@ public sealed unsafe class FontSystem : IFontMetrics, IDisposable
 
     public void Dispose()
     {
-        foreach (var a in _sizes.Values)
-            if (a.Texture.Id != 0) Raylib.UnloadTexture(a.Texture);
+        foreach (var a in _sizes.Values) a.Pictures.Dispose();
         _sizes.Clear();
         _words.Dispose();
     }

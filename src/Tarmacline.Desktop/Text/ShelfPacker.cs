@@ -6,7 +6,7 @@ namespace Tarmacline.Desktop.Text;
 /// </summary>
 internal sealed class ShelfPacker
 {
-    private readonly int _side;
+    private int _side;
     private readonly List<(int x, int y, int height)> _shelves = new();
     private int _nextY;
 
@@ -32,6 +32,15 @@ internal sealed class ShelfPacker
         _shelves.Add((w + 1, _nextY, h));
         _nextY += h + 1;
         return true;
+    }
+
+    public int Side => _side;
+
+    /// <summary>Makes the square bigger; what is placed stays, and the shelves run on into the new width.</summary>
+    public void Grow(int side)
+    {
+        if (side < _side) throw new ArgumentOutOfRangeException(nameof(side), side, "a packer only grows");
+        _side = side;
     }
 
     public void Clear()

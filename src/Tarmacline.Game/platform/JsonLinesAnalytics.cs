@@ -20,7 +20,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     private bool _enabled = true;
     private bool _warned;
 
-    public JsonLinesAnalytics() : this(() => Application.persistentDataPath, TimeProvider.System) { }
+    public JsonLinesAnalytics() : this(() => Application.persistentDataPath, WallClock.Current) { }
 
     public JsonLinesAnalytics(Func<string> folder, TimeProvider clock)
     {

@@ -77,8 +77,11 @@ public sealed class AudioSystem : IEngineSystem
         return g;
     }
 
-    public void Reset()
+    /// <summary>Stops every voice of the installed output and forgets it; part of the engine reset.</summary>
+    internal static void DetachOutput()
     {
-        Output?.Reset();
+        var output = Output;
+        Output = null;
+        output?.Reset();
     }
 }

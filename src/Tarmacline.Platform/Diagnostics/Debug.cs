@@ -1,14 +1,19 @@
+using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.Mathematics;
 
 namespace Tarmacline.Platform.Diagnostics;
 
-/// <summary>The engine log: stderr and, once a data folder is known, a log file in it.</summary>
+/// <summary>
+/// The engine log: stderr and, once a data folder is known, a log file in it. Lines are written at
+/// once from any thread; <see cref="Logged"/> listeners are game code and hear a line logged on
+/// another thread at the start of the next frame, on the main thread.
+/// </summary>
 public static class Debug
 {
     private static readonly object s_lock = new();
     private static StreamWriter? s_file;
 
-    /// <summary>Every line logged, for tests and an in-game console.</summary>
+    /// <summary>Every line logged, for tests and an in-game console; always raised on the main thread.</summary>
     public static event Action<LogLevel, string>? Logged;
 
     /// <summary>Lowest level written to stderr; tests raise it to keep output quiet.</summary>
@@ -66,7 +71,9 @@ public static class Debug
             try { s_file?.WriteLine($"{DateTime.UtcNow:O} {line}"); }
             catch (IOException) { }
         }
-        Logged?.Invoke(level, message);
+        if (Logged is null) return;
+        if (MainThread.IsCurrent) Logged?.Invoke(level, message);
+        else MainThread.Post(() => Logged?.Invoke(level, message));
     }
 
     internal static void ResetListeners()

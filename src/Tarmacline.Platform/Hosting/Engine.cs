@@ -43,12 +43,15 @@ public static class Engine
         if (!s_resetHooks.Contains(hook)) s_resetHooks.Add(hook);
     }
 
-    /// <summary>Runs one frame: input, starts, physics steps, Update, routines, LateUpdate, drawing, end of frame, destroys.</summary>
+    /// <summary>Runs one frame: input, work posted from other threads, starts, physics steps, Update, routines, LateUpdate, drawing, end of frame, destroys.</summary>
     public static void Frame(float realDelta, Action? render = null)
     {
+        MainThread.Claim();
         float dt = Time.BeginFrame(realDelta);
         Runtime.Routines.BeginFrame();
         Input.BeginFrame(Time.unscaledDeltaTime);
+        // Work other threads finished reaches game code here, before this frame's loads and updates.
+        MainThread.Drain();
         for (int i = 0; i < s_systems.Count; i++)
         {
             // Called directly rather than through Guard: a method-group delegate per system per frame is garbage.
@@ -111,13 +114,18 @@ public static class Engine
 
     /// <summary>
     /// Forgets the whole world: objects, scenes and their builders, resources, routines, time,
-    /// input, storage (fresh in-memory store) and whatever upper layers registered hooks for.
+    /// input, storage (fresh in-memory store), work queued for the main thread, the backends a
+    /// host installed (input, screen capture, sound output, font metrics, wall clock) and
+    /// whatever upper layers registered hooks for. A host that closes calls it last, before it
+    /// frees its backends.
     /// </summary>
     public static void Reset()
     {
         foreach (var system in s_systems.ToArray()) Guard(system.Reset);
         s_systems.Clear();
         foreach (var hook in s_resetHooks.ToArray()) Guard(hook);
+        Web.HttpRequest.AbortAll();
+        MainThread.Reset();
         Lifecycle.Reset();
         Runtime.Routines.Clear();
         Runtime.Destroyer.Reset();
@@ -126,6 +134,7 @@ public static class Engine
         Resources.Reset();
         Time.Reset();
         Input.Reset();
+        ResetHostBackends();
         PlayerPrefs.Reset();
         Application.Reset();
         Debug.ResetListeners();
@@ -137,6 +146,16 @@ public static class Engine
         s_accumulator = 0f;
         PhysicsInterpolation = 0f;
         StepsLastFrame = 0;
+    }
+
+    /// <summary>Back to what a headless run has: no capture, no on-demand camera drawing, no sound device, estimated text widths, the system clock.</summary>
+    private static void ResetHostBackends()
+    {
+        Rendering.ScreenCapture.Backend = null;
+        Rendering.RenderRequests.Backend = null;
+        Guard(Audio.AudioSystem.DetachOutput);
+        Rendering.FontMetrics.Current = new Rendering.EstimatedFontMetrics();
+        WallClock.Reset();
     }
 
     private static void Guard(Action a)

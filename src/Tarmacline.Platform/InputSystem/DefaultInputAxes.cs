@@ -41,5 +41,5 @@ public static class DefaultInputAxes
         new(name) { Positive = pos, Negative = neg, AltPositive = altPos, AltNegative = altNeg };
 
     private static InputAxis Pad(string name, int axis) =>
-        new(name) { Type = AxisType.PadAxis, Axis = axis, Dead = 0.19f, Sensitivity = 1f, Gravity = 0f };
+        new(name) { Type = AxisType.PadAxis, Axis = axis, Dead = InputState.PadDeadZone, Sensitivity = 1f, Gravity = 0f };
 }

@@ -7,14 +7,13 @@ namespace Tarmacline.Platform.InputSystem;
 /// Keyboard, mouse, touches and pads as read at the start of the frame, plus the named axes and
 /// buttons of the input configuration. Screen positions are in pixels from the bottom-left corner.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     private static IInputBackend s_backend = new ScriptedInputBackend();
     private static InputState s_state = new();
     private static readonly HashSet<KeyCode> s_held = new(), s_prevHeld = new();
     private static Vector2 s_mouse, s_prevMouse;
     private static string s_typed = "";
-    private static string[] s_padNames = Array.Empty<string>();
     private static readonly Dictionary<string, List<InputAxis>> s_axes = new(StringComparer.Ordinal);
     private static readonly Dictionary<InputAxis, float> s_smoothed = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<string, bool> s_buttonNow = new(), s_buttonPrev = new();
@@ -72,14 +71,11 @@ public static class Input
         s_held.UnionWith(s_state.Keys);
         for (int i = 0; i < s_state.MouseButtons.Length; i++)
             if (s_state.MouseButtons[i]) s_held.Add(KeyCode.Mouse0 + i);
-        foreach (var pad in s_state.Pads)
-            for (int b = 0; b < InputState.PadButtons; b++)
-                if (pad.Buttons[b]) s_held.Add(KeyCode.JoystickButton0 + b);
+        ReadPads();
 
         s_prevMouse = s_mouse;
         s_mouse = s_state.MousePosition;
         s_typed = s_state.Typed.ToString();
-        if (!SamePadNames()) s_padNames = s_state.Pads.Select(p => p.Name).ToArray();
         UpdateTouch();
 
         foreach (var list in s_axes.Values)
@@ -132,20 +128,6 @@ public static class Input
 
     /// <summary>Device acceleration in g; desktops have none.</summary>
     public static Vector3 acceleration => Vector3.Zero;
-
-    // ---- pads -------------------------------------------------------------------------
-
-    // Rebuilt only when the pads change, so a frame allocates nothing for them.
-    private static bool SamePadNames()
-    {
-        var pads = s_state.Pads;
-        if (pads.Count != s_padNames.Length) return false;
-        for (int i = 0; i < pads.Count; i++)
-            if (pads[i].Name != s_padNames[i]) return false;
-        return true;
-    }
-
-    public static string[] GetJoystickNames() => (string[])s_padNames.Clone();
 
     // ---- named inputs ------------------------------------------------------------------
 
@@ -218,22 +200,6 @@ public static class Input
         return MathF.Abs(next) < a.Dead ? 0f : next;
     }
 
-    private static float PadValue(InputAxis a)
-    {
-        float best = 0f;
-        foreach (var pad in s_state.Pads)
-        {
-            if (a.Axis < 1 || a.Axis > InputState.PadAxes) break;
-            float v = pad.Axes[a.Axis];
-            if (MathF.Abs(v) > MathF.Abs(best)) best = v;
-        }
-        if (MathF.Abs(best) < a.Dead) return 0f;
-        // Rescale past the dead zone so a light push starts near 0 rather than jumping to it.
-        float scaled = MathF.Sign(best) * (MathF.Abs(best) - a.Dead) / (1f - a.Dead);
-        scaled = Math.Clamp(scaled, -1f, 1f);
-        return a.Invert ? -scaled : scaled;
-    }
-
     private static float MouseValue(InputAxis a)
     {
         float v = a.Axis switch
@@ -253,7 +219,7 @@ public static class Input
         s_prevHeld.Clear();
         s_mouse = s_prevMouse = Vector2.Zero;
         s_typed = "";
-        s_padNames = Array.Empty<string>();
+        ResetPads();
         s_buttonNow.Clear();
         s_buttonPrev.Clear();
         s_trackedButtons.Clear();

@@ -6,6 +6,10 @@ public sealed class InputState
     public const int PadButtons = 20;
     /// <summary>Pad axes are numbered 1..27, as the input names "Axis1".."Axis27" are.</summary>
     public const int PadAxes = 27;
+    /// <summary>Pads the engine tells apart; each keeps its number while it stays connected.</summary>
+    public const int MaxPads = 4;
+    /// <summary>How far from 0 a pad axis may drift and still read as at rest (the default dead zone).</summary>
+    public const float PadDeadZone = 0.19f;
 
     public readonly HashSet<KeyCode> Keys = new();
     public Vector2 MousePosition;
@@ -13,7 +17,8 @@ public sealed class InputState
     public Vector2 MouseWheel;
     public bool MousePresent = true;
     public readonly System.Text.StringBuilder Typed = new();
-    public readonly List<PadState> Pads = new();
+    /// <summary>The pads by number (the device layer's own numbering); null where none is connected.</summary>
+    public readonly PadState?[] Pads = new PadState?[MaxPads];
 
     public void ClearFrameOnly()
     {

@@ -8,7 +8,7 @@ public sealed class ScriptedInputBackend : IInputBackend
     private Vector2 _mousePosition;
     private Vector2 _wheel;
     private string _typed = "";
-    private readonly List<PadState> _pads = new();
+    private readonly PadState?[] _pads = new PadState?[InputState.MaxPads];
 
     public void Press(KeyCode key) => _keys.Add(key);
     public void Release(KeyCode key) => _keys.Remove(key);
@@ -19,14 +19,27 @@ public sealed class ScriptedInputBackend : IInputBackend
     public void Scroll(Vector2 delta) => _wheel += delta;
     public void Type(string text) => _typed += text;
 
+    /// <summary>Connects a pad at the lowest free number, as the desktop numbers a newly plugged pad.</summary>
     public PadState ConnectPad(string name)
     {
-        var pad = new PadState(name);
-        _pads.Add(pad);
-        return pad;
+        int slot = Array.IndexOf(_pads, null);
+        if (slot < 0) throw new InvalidOperationException($"all {InputState.MaxPads} pads are connected already");
+        return ConnectPad(name, slot);
     }
 
-    public void DisconnectPad(PadState pad) => _pads.Remove(pad);
+    public PadState ConnectPad(string name, int slot)
+    {
+        if (slot < 0 || slot >= InputState.MaxPads) throw new ArgumentOutOfRangeException(nameof(slot), slot, $"pads are numbered 0..{InputState.MaxPads - 1}");
+        if (_pads[slot] is not null) throw new InvalidOperationException($"pad {slot} is connected already");
+        return _pads[slot] = new PadState(name);
+    }
+
+    /// <summary>Unplugs the pad; the others keep their numbers.</summary>
+    public void DisconnectPad(PadState pad)
+    {
+        int slot = Array.IndexOf(_pads, pad);
+        if (slot >= 0) _pads[slot] = null;
+    }
 
     public void Poll(InputState state)
     {
@@ -36,8 +49,7 @@ public sealed class ScriptedInputBackend : IInputBackend
         Array.Copy(_mouse, state.MouseButtons, _mouse.Length);
         state.MouseWheel = _wheel;
         state.Typed.Append(_typed);
-        state.Pads.Clear();
-        state.Pads.AddRange(_pads);
+        Array.Copy(_pads, state.Pads, _pads.Length);
         _wheel = Vector2.Zero;
         _typed = "";
     }

@@ -84,6 +84,14 @@ public sealed class Camera : Behaviour
     public int pixelHeight => targetTexture?.height ?? Math.Max(1, (int)(Screen.height * rect.height));
     public float aspect => pixelWidth / (float)pixelHeight;
 
+    /// <summary>
+    /// Draws this camera into its <see cref="targetTexture"/> (the screen when it has none) once,
+    /// enabled or not: at this frame's drawing point, before the enabled cameras, or at once when
+    /// the frame is already drawn (a routine waiting for the end of the frame). A disabled camera
+    /// with a target is drawn only this way. Headless it draws nothing and logs a warning once.
+    /// </summary>
+    public void Render() => RenderRequests.Render(this);
+
     protected override void OnEnable()
     {
         s_all.Add(this);

@@ -1,11 +1,11 @@
 namespace Tarmacline.Platform.Rendering;
 
-/// <summary>Reads the drawn screen; the desktop host provides it.</summary>
+/// <summary>Pictures of the drawn frame; the desktop host provides it.</summary>
 public interface IScreenCaptureBackend
 {
-    /// <summary>The pixels drawn so far this frame, row 0 at the bottom.</summary>
-    Texture2D ReadScreen();
+    /// <summary>This frame's picture as the options ask (the screen's pixels, or the frame drawn again), row 0 at the bottom.</summary>
+    Texture2D ReadScreen(ScreenCaptureOptions options);
 
-    /// <summary>Writes the drawn screen to a PNG file; false when it could not.</summary>
-    bool SavePng(string path);
+    /// <summary>Writes this frame's picture, as the options ask, to a PNG file; false when it could not.</summary>
+    bool SavePng(string path, ScreenCaptureOptions options);
 }

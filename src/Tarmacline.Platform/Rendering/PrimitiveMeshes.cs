@@ -11,7 +11,7 @@ public static class PrimitiveMeshes
     /// <summary>An axis-aligned box centred on the origin, one uv square per face.</summary>
     public static Mesh Box(Vector3 size, Color32? color = null)
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         var h = size / 2f;
         foreach (var n in new[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ })
         {
@@ -20,27 +20,27 @@ public static class PrimitiveMeshes
             var c = n * h;
             var u = right * Vector3.Abs(h);
             var v = up * Vector3.Abs(h);
-            b.Quad(c - u - v, c - u + v, c + u + v, c + u - v, n);
+            Quad(b, c - u - v, c - u + v, c + u + v, c + u - v, n, 1f, color);
         }
-        return b.Build("Box", color);
+        return b.ToMesh("Box");
     }
 
     /// <summary>A flat rectangle in the XZ plane facing up, with <paramref name="tiles"/> uv repeats.</summary>
     public static Mesh Plane(float width, float length, float tiles = 1f, Color32? color = null)
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         float x = width / 2f, z = length / 2f;
-        b.Quad(new Vector3(-x, 0, -z), new Vector3(-x, 0, z), new Vector3(x, 0, z), new Vector3(x, 0, -z), Vector3.UnitY, tiles);
-        return b.Build("Plane", color);
+        Quad(b, new Vector3(-x, 0, -z), new Vector3(-x, 0, z), new Vector3(x, 0, z), new Vector3(x, 0, -z), Vector3.UnitY, tiles, color);
+        return b.ToMesh("Plane");
     }
 
     /// <summary>A rectangle in the XY plane facing −Z (towards a camera looking along +Z).</summary>
     public static Mesh Quad(float width = 1f, float height = 1f)
     {
-        var b = new Builder();
+        var b = new MeshBuilder();
         float x = width / 2f, y = height / 2f;
-        b.Quad(new Vector3(-x, -y, 0), new Vector3(-x, y, 0), new Vector3(x, y, 0), new Vector3(x, -y, 0), -Vector3.UnitZ);
-        return b.Build("Quad", null);
+        Quad(b, new Vector3(-x, -y, 0), new Vector3(-x, y, 0), new Vector3(x, y, 0), new Vector3(x, -y, 0), -Vector3.UnitZ, 1f, null);
+        return b.ToMesh("Quad");
     }
 
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16, Color32? color = null)
@@ -104,30 +104,22 @@ public static class PrimitiveMeshes
         target.MarkChanged();
     }
 
-    private sealed class Builder
+    /// <summary>Corners in order bottom-left, top-left, top-right, bottom-right seen from the front; wound to face <paramref name="normal"/>.</summary>
+    private static void Quad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, float tiles, Color32? color)
     {
-        private readonly List<Vector3> _v = new(), _n = new();
-        private readonly List<Vector2> _uv = new();
-        private readonly List<int> _t = new();
-
-        /// <summary>Corners in order bottom-left, top-left, top-right, bottom-right seen from the front.</summary>
-        public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, float tiles = 1f)
+        int i = b.AddVertex(p0, normal, new Vector2(0, 0), color);
+        b.AddVertex(p1, normal, new Vector2(0, tiles), color);
+        b.AddVertex(p2, normal, new Vector2(tiles, tiles), color);
+        b.AddVertex(p3, normal, new Vector2(tiles, 0), color);
+        if (Vector3.Dot(Vector3.Cross(p1 - p0, p2 - p0), normal) > 0f)
         {
-            int i = _v.Count;
-            _v.AddRange(new[] { a, b, c, d });
-            _n.AddRange(new[] { normal, normal, normal, normal });
-            _uv.AddRange(new[] { new Vector2(0, 0), new Vector2(0, tiles), new Vector2(tiles, tiles), new Vector2(tiles, 0) });
-            bool cw = Vector3.Dot(Vector3.Cross(b - a, c - a), normal) > 0f;
-            if (cw) _t.AddRange(new[] { i, i + 1, i + 2, i, i + 2, i + 3 });
-            else _t.AddRange(new[] { i, i + 2, i + 1, i, i + 3, i + 2 });
+            b.AddTriangle(i, i + 1, i + 2);
+            b.AddTriangle(i, i + 2, i + 3);
         }
-
-        public Mesh Build(string name, Color32? color)
+        else
         {
-            var m = new Mesh { name = name, vertices = _v.ToArray(), normals = _n.ToArray(), uv = _uv.ToArray(), triangles = _t.ToArray() };
-            if (color is { } c) m.colors32 = Enumerable.Repeat(c, _v.Count).ToArray();
-            m.MarkChanged();
-            return m;
+            b.AddTriangle(i, i + 2, i + 1);
+            b.AddTriangle(i, i + 3, i + 2);
         }
     }
 }

@@ -1,8 +1,8 @@
 namespace Tarmacline.Platform.Rendering;
 
 /// <summary>
-/// A picture a camera draws into. The renderer owns its pixels; after a frame, the renderer
-/// can copy them into <see cref="ReadBack"/> when <see cref="RequestReadBack"/> was set.
+/// A picture a camera or a canvas draws into. The renderer owns its pixels; <see cref="ReadPixels"/>
+/// copies them into a <see cref="Texture2D"/> by the end of the frame.
 /// </summary>
 public sealed class RenderTexture : Texture
 {
@@ -19,11 +19,13 @@ public sealed class RenderTexture : Texture
     public override int height { get; }
     public int depth { get; }
 
-    /// <summary>Ask the renderer to copy the drawn pixels into <see cref="ReadBack"/> after drawing.</summary>
-    public bool RequestReadBack { get; set; }
-
-    /// <summary>The last pixels copied back from the renderer (row 0 at the bottom), or null.</summary>
-    public Texture2D? ReadBack { get; set; }
+    /// <summary>
+    /// Copies the pixels this target holds once this frame is drawn into <paramref name="into"/>
+    /// (resized to fit; a new texture when null), row 0 at the bottom. The request is done by the
+    /// end of the frame; <paramref name="completed"/> runs then on the main thread. Headless it
+    /// completes at once with an error.
+    /// </summary>
+    public PixelReadback ReadPixels(Texture2D? into = null, Action<PixelReadback>? completed = null) => RenderRequests.Read(this, into, completed);
 
     /// <summary>The renderer drew into this target: samplers of it see new pixels.</summary>
     public void MarkDrawn() => Revision++;

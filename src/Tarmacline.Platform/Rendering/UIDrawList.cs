@@ -9,6 +9,12 @@ public sealed class UIDrawList
 
     public IReadOnlyList<UIDrawCommand> Commands => _commands;
 
+    /// <summary>Drawn into this texture instead of the screen (a canvas with a target), in the texture's pixels.</summary>
+    public RenderTexture? Target { get; set; }
+
+    /// <summary>The name of the root canvas that filled the list, by which a screen capture may leave it out; null for other lists.</summary>
+    public string? CanvasName { get; set; }
+
     public void Clear() => _commands.Clear();
 
     public void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Color color, Texture? texture = null, Rect? uv = null) =>

@@ -5,7 +5,9 @@ namespace Tarmacline.Platform.Scenes;
 
 /// <summary>
 /// Scenes are registered by name with a builder that creates their objects. Loads are queued and
-/// carried out at the start of a later frame, so the caller's frame always finishes first.
+/// carried out at the start of a later frame, so the caller's frame always finishes first. A
+/// single load also puts <see cref="Rendering.RenderSettings"/> back to its defaults before the
+/// builder runs; an additive load keeps them.
 /// </summary>
 public static class SceneManager
 {
@@ -132,7 +134,11 @@ public static class SceneManager
         {
             if (!op.allowSceneActivation) { s_pending.Add((name, mode, op)); continue; }
             if (mode == LoadSceneMode.Single)
+            {
                 foreach (var s in s_loaded.ToArray()) Unload(s);
+                // Sky, fog and ambient light belong to the scene: the new one starts from the defaults.
+                Rendering.RenderSettings.Reset();
+            }
             var scene = new Scene(name);
             s_loaded.Add(scene);
             Runtime.Objects.PushCreationScene(scene);

@@ -6,8 +6,8 @@ using Tarmacline.Platform.Diagnostics;
 namespace Tarmacline.Platform.Storage;
 
 /// <summary>
-/// Stores preferences as one JSON file. Saving writes a temporary file, flushes it to disk and
-/// renames it over the old one, so a crash at any moment leaves either the old or the new file.
+/// Stores preferences as one JSON file, replaced through <see cref="AtomicFile"/> so a crash at any
+/// moment leaves either the old or the new file.
 /// A file that cannot be read is moved aside and the game starts with empty storage.
 /// </summary>
 public sealed class FilePreferenceBackend : IPreferenceBackend
@@ -37,16 +37,11 @@ public sealed class FilePreferenceBackend : IPreferenceBackend
 
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath))!;
-        Directory.CreateDirectory(dir);
-        var temp = Path.Combine(dir, $".{Path.GetFileName(FilePath)}.{Environment.ProcessId}.tmp");
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        AtomicFile.Write(FilePath, stream =>
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                Write(writer, values);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, FilePath, overwrite: true);
+            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            Write(writer, values);
+        });
     }
 
     private static void Write(Utf8JsonWriter w, IReadOnlyDictionary<string, PreferenceValue> values)

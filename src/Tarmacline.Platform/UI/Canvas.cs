@@ -21,6 +21,12 @@ public sealed class Canvas : Behaviour
     /// <summary>Kept for camera-space canvases; drawing is always in front of the 3D view.</summary>
     public float planeDistance { get; set; } = 100f;
     public int sortingOrder { get; set; }
+    /// <summary>
+    /// Where a root canvas is drawn instead of the screen (name plates, previews): laid out to the
+    /// texture's size, cleared to transparent each frame before it is drawn, and not hit by the
+    /// pointer. The texture keeps the coverage drawn in alpha and its colour multiplied by it.
+    /// </summary>
+    public RenderTexture? targetTexture { get; set; }
     public bool overrideSorting { get; set; }
 
     /// <summary>Canvas units to screen pixels. A <see cref="CanvasScaler"/> on the canvas sets it every frame.</summary>
@@ -55,11 +61,12 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Screen area of a root canvas in pixels.</summary>
+    /// <summary>Screen area of a root canvas in pixels (its target's area when it draws into one).</summary>
     public Rect pixelRect
     {
         get
         {
+            if (targetTexture is { } target) return new Rect(0, 0, target.width, target.height);
             if (renderMode == RenderMode.ScreenSpaceCamera && worldCamera is { } cam)
             {
                 var r = cam.rect;

@@ -117,7 +117,12 @@ internal sealed class CanvasSystem : IEngineSystem
             var list = ListFor(root);
             pending.Add((root.sortingOrder, list));
             DrawNode(root.transform, list, 1f, null, true, pending);
-            foreach (var (order, l) in pending) UIRenderQueue.Submit(order, l);
+            foreach (var (order, l) in pending)
+            {
+                l.Target = root.targetTexture;
+                l.CanvasName = root.name;
+                UIRenderQueue.Submit(order, l);
+            }
         }
         pending.Clear();
     }
@@ -196,7 +201,8 @@ internal sealed class CanvasSystem : IEngineSystem
         hits.Clear();
         int index = 0;
         foreach (var root in Roots())
-            HitNode(root.transform, screenPoint, root.sortingOrder, true, null, true, hits, ref index);
+            // A canvas drawn into a texture is not on the screen.
+            if (root.targetTexture is null) HitNode(root.transform, screenPoint, root.sortingOrder, true, null, true, hits, ref index);
         hits.Sort(s_topmostFirst);
         foreach (var h in hits)
             results.Add(new RaycastResult(h.g.gameObject, h.g, screenPoint, h.order, results.Count));

@@ -107,7 +107,7 @@ public class TrackLayoutTests
         Assert.Empty(l.Corners);
         Assert.All(l.Centre, s => Assert.True(MathF.Abs(s.Curvature) < 1e-4f));
         Assert.InRange(Vector3.Distance(l.PlayerStart.Position, l.Finish!.Pose.Position), 402.3f, 420f);
-        Assert.Equal(new[] { TrackPlanner.QuarterMile, TrackPlanner.HalfMile }, l.DistanceMarks.Select(m => m.Distance));
+        Assert.Equal(new[] { TrackLayoutBuilder.QuarterMile, TrackLayoutBuilder.HalfMile }, l.DistanceMarks.Select(m => m.Distance));
         float runOut = l.Centre[^1].Distance - l.Centre[l.NearestSample(l.DistanceMarks[^1].Pose.Position)].Distance;
         Assert.True(runOut >= 250f, $"only {runOut:F0} m to stop after the half mile");
     }

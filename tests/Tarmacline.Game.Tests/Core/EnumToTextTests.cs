@@ -1,7 +1,6 @@
 using Tarmacline.Game.Core;
 using Tarmacline.Platform.Hosting;
 using Xunit;
-using DriveType = Tarmacline.Game.Core.DriveType;
 
 namespace Tarmacline.Game.Tests.Core;
 

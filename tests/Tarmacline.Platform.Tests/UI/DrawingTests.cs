@@ -167,4 +167,29 @@ public class DrawingTests
         Assert.Equal(texts[1].Origin + new Vector2(4, -4), texts[0].Origin);
         Assert.Equal(2 * t.fontSize, texts[1].FontSize, 3);
     }
+
+    [Fact]
+    public void A_canvas_with_a_target_texture_is_laid_out_to_it_drawn_for_it_and_passed_by_the_pointer()
+    {
+        using var host = new HeadlessHost();
+        var screen = UiKit.Canvas(sortingOrder: 0);
+        screen.name = "Hud";
+        var back = UiKit.Image(screen.transform, "Back", Vector2.Zero, new Vector2(1280, 720));
+        var plate = UiKit.Canvas(sortingOrder: 5, reference: new Vector2(256, 64));
+        plate.name = "Name Plate";
+        plate.targetTexture = new RenderTexture(512, 128);
+        var stripe = UiKit.Image(plate.transform, "Stripe", Vector2.Zero, new Vector2(256, 64));
+        var es = UiKit.EventSystem();
+        host.Step();
+
+        // Scaled for the texture (twice its reference), not for the screen.
+        Assert.Equal(2f, plate.scaleFactor, 3);
+        Assert.Equal(new Rect(0, 0, 512, 128), stripe.rectTransform.screenRect);
+        var lists = UIRenderQueue.InDrawOrder().ToList();
+        Assert.Equal(new[] { ("Hud", (RenderTexture?)null), ("Name Plate", plate.targetTexture) }, lists.Select(l => (l.CanvasName!, l.Target)));
+        // The plate covers the screen's bottom-left corner in its own pixels, but is not on the screen.
+        var hits = new List<RaycastResult>();
+        es.RaycastAll(new PointerEventData(es) { position = new Vector2(10, 10) }, hits);
+        Assert.Equal(back.gameObject, hits[0].gameObject);
+    }
 }

@@ -1,18 +1,14 @@
+using Tarmacline.Game.Cars;
 using Tarmacline.Platform.Rendering;
 
 namespace Tarmacline.Content.Catalogue.Models;
 
 /// <summary>
 /// Builds the painted body, the dark trim and the glass of a car from its geometry. Body uvs are
-/// laid out for the square livery canvas: the +x flank in the lower third (nose at u = 1), the −x
-/// flank mirrored left–right in the upper third (nose at u = 0), so a decal at (u, v) and its copy
-/// at (1 − u, v ± 2/3) land on the same spot of both flanks and both read the right way round;
-/// bonnet, roof and boot fill the middle third (nose at u = 1, the +x edge towards the lower band).
+/// laid out in the livery canvas's bands (<see cref="LiveryBands"/>).
 /// </summary>
 public static class CarBodyMeshes
 {
-    public const float BandMargin = 0.01f;
-
     public static CarBodyParts Build(CarBodyGeometry g)
     {
         var body = new MeshBuilder();
@@ -81,15 +77,8 @@ public static class CarBodyMeshes
     public static Vector2 Uv(CarBodyGeometry g, Vector3 p, bool top)
     {
         float t = Math.Clamp(g.TAt(p.Z), 0, 1);
-        const float band = 1f / 3f;
-        if (top)
-        {
-            float across = Math.Clamp(p.X / g.Width, -0.5f, 0.5f);
-            return new Vector2(1 - t, 0.5f - across * (band - 2 * BandMargin));
-        }
-        float h = Math.Clamp(p.Y / (g.Height * 1.02f), 0, 1);
-        float v = BandMargin + h * (band - 2 * BandMargin);
-        return p.X >= 0 ? new Vector2(1 - t, v) : new Vector2(t, 2 * band + v);
+        if (top) return LiveryBands.Top(t, -Math.Clamp(p.X / g.Width, -0.5f, 0.5f));
+        return LiveryBands.Flank(upperBand: p.X < 0, t, Math.Clamp(p.Y / (g.Height * 1.02f), 0, 1));
     }
 
     private static void Cap(MeshBuilder m, CarBodyGeometry g, Vector3[] ring, bool front)

@@ -4,7 +4,6 @@ using Tarmacline.Platform.Assets;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.Rendering;
-using DriveType = Tarmacline.Game.Core.DriveType;
 
 namespace Tarmacline.Content.Catalogue.Models;
 

@@ -1,14 +1,14 @@
-using Tarmacline.Game.Core;
+using Tarmacline.Game.Cars;
 using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Vehicles;
-using DriveType = Tarmacline.Game.Core.DriveType;
 
 namespace Tarmacline.Content.Catalogue.Models;
 
 /// <summary>
-/// Makes a car model drivable: rigidbody, hull collider, the controller with the car's authored
-/// physics values, the four wheels with their suspension, the exhaust effects and the engine sound.
+/// Makes a car model drivable: rigidbody, hull collider, the four wheels with their suspension
+/// travel, the controller with the car's catalogue physics values (kept on the car in
+/// <see cref="CarBasePhysics"/>), the exhaust effects and the engine sound.
 /// </summary>
 public static class CarRig
 {
@@ -18,7 +18,6 @@ public static class CarRig
     public static CarController Attach(GameObject root, CarBodyGeometry g, CarPhysics physics, DriveType drive)
     {
         var rb = root.AddComponent<Rigidbody>();
-        rb.mass = physics.Mass;
         // Low and a touch forward of the middle, which keeps the cars planted but lively.
         rb.centerOfMass = new Vector3(0, g.Sill + 0.12f, (g.FrontAxleZ + g.RearAxleZ) / 2f + 0.08f);
 
@@ -35,33 +34,15 @@ public static class CarRig
             var cw = wheel.gameObject.AddComponent<CarWheel>();
             cw.radius = g.WheelRadius;
             cw.suspensionDistance = SuspensionTravel;
-            // Stiffer springs for heavier cars keep the ride height the same across the line-up.
-            cw.spring = 36000f * physics.Mass / 1350f;
-            cw.damper = 3200f * physics.Mass / 1350f;
-            cw.forwardStiffness = physics.ForwardGrip;
-            cw.sidewaysStiffness = physics.SideGrip;
             cw.wheelModel = wheel.Find(CarModel.WheelModelName);
             w[i] = cw;
         }
 
         var car = root.AddComponent<CarController>();
-        car.maxEngineTorque = physics.MaxEngineTorque;
-        car.useTurbo = physics.UseTurbo;
-        car.useNOS = physics.UseNOS;
-        car.engineInertia = physics.EngineInertia;
-        car.gearShiftingDelay = physics.GearShiftingDelay;
-        car.clutchInertia = physics.ClutchInertia;
-        car.maxSpeed = physics.MaxSpeed;
-        car.maxSteer = physics.MaxSteer;
-        car.maxSteerAngleAtX = physics.MaxSteerAngleAtX;
-        car.speedX = physics.SpeedX;
-        car.maxBrakeTorque = physics.BrakeTorque;
-        car.maxRPM = physics.MaxEngineRPM;
-        car.shiftingThreshold = physics.GearShiftingThreshold;
-        car.powerFactor = physics.PowerFactor;
-        car.mass = physics.Mass;
-        car.wheelDrive = drive switch { DriveType.FWD => WheelDrive.FWD, DriveType.AWD => WheelDrive.AWD, _ => WheelDrive.RWD };
         car.SetWheels(w[0], w[1], w[2], w[3]);
+        var basePhysics = root.AddComponent<CarBasePhysics>();
+        basePhysics.SetBase(physics, drive);
+        basePhysics.Apply();
 
         root.transform.Find(CarModel.ExhaustName)!.gameObject.AddComponent<CarExhaust>();
         root.transform.Find("All Audio Sources")!.gameObject.AddComponent<CarAudio>();

@@ -1,5 +1,6 @@
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.Rendering;
 
 namespace Tarmacline.Content.Catalogue.Models;
 

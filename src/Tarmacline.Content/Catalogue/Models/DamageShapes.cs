@@ -1,18 +1,14 @@
+using Tarmacline.Game.Cars;
 using Tarmacline.Platform.Rendering;
 
 namespace Tarmacline.Content.Catalogue.Models;
 
 /// <summary>
-/// The eight dent shapes of a body, in the order the damage code indexes them. Each pushes the
-/// panels round one impact point inwards, with a little crumple so a dent does not look pressed.
+/// The eight dent shapes of a body, named and ordered by <see cref="CarDamageShapes"/>. Each pushes
+/// the panels round one impact point inwards, with a little crumple so a dent does not look pressed.
 /// </summary>
 public static class DamageShapes
 {
-    public static readonly string[] Names =
-    {
-        "fwdDmg", "LeftFwdDmg", "RightFwdDmg", "BackDmg", "LeftBackDmg", "RightBackDmg", "LeftDmg", "RightDmg",
-    };
-
     /// <summary>Depth of a full dent in metres.</summary>
     public const float Depth = 0.2f;
 
@@ -20,6 +16,7 @@ public static class DamageShapes
     {
         float front = g.Length / 2f, back = -g.Length / 2f, hw = g.HalfWidth;
         float y = g.Height * 0.45f;
+        // One impact per shape, in the order of CarDamageShapes.Names.
         var impacts = new (Vector3 point, Vector3 push)[]
         {
             (new(0, y, front), new(0, -0.25f, -1)),
@@ -48,7 +45,7 @@ public static class DamageShapes
                 float n = Noise(verts[i]);
                 delta[i] = push * (Depth * w * (0.75f + 0.5f * n)) + new Vector3(0, (n - 0.5f) * 0.04f * w, 0);
             }
-            body.AddBlendShapeFrame(Names[s], delta);
+            body.AddBlendShapeFrame(CarDamageShapes.Names[s], delta);
         }
     }
 

@@ -1,5 +1,4 @@
 using Tarmacline.Game.Core;
-using DriveType = Tarmacline.Game.Core.DriveType;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Rendering;
 
@@ -29,10 +28,10 @@ public static class IconPainter
         // Invented team colours, three bands each; not national flags.
         var bands = country switch
         {
-            Game.Core.Country.BR => new[] { new Color(0.1f, 0.6f, 0.3f), new Color(0.98f, 0.82f, 0.15f), new Color(0.1f, 0.6f, 0.3f) },
-            Game.Core.Country.EU => new[] { new Color(0.15f, 0.3f, 0.75f), new Color(0.15f, 0.3f, 0.75f), new Color(0.98f, 0.82f, 0.15f) },
-            Game.Core.Country.JP => new[] { Palette.White, new Color(0.85f, 0.1f, 0.15f), Palette.White },
-            Game.Core.Country.US => new[] { new Color(0.75f, 0.1f, 0.15f), Palette.White, new Color(0.15f, 0.2f, 0.5f) },
+            Game.Core.Catalogue.Country.BR => new[] { new Color(0.1f, 0.6f, 0.3f), new Color(0.98f, 0.82f, 0.15f), new Color(0.1f, 0.6f, 0.3f) },
+            Game.Core.Catalogue.Country.EU => new[] { new Color(0.15f, 0.3f, 0.75f), new Color(0.15f, 0.3f, 0.75f), new Color(0.98f, 0.82f, 0.15f) },
+            Game.Core.Catalogue.Country.JP => new[] { Palette.White, new Color(0.85f, 0.1f, 0.15f), Palette.White },
+            Game.Core.Catalogue.Country.US => new[] { new Color(0.75f, 0.1f, 0.15f), Palette.White, new Color(0.15f, 0.2f, 0.5f) },
             _ => new[] { Palette.Grey, Palette.Grey, Palette.Grey },
         };
         for (int i = 0; i < 3; i++)
@@ -40,7 +39,7 @@ public static class IconPainter
             float y0 = 10 + i * 36, y1 = y0 + 36;
             c.Shape(p => MathF.Max(Vector2.Distance(p, new Vector2(M, M)) - 56, MathF.Max(y0 - p.Y, p.Y - y1)), bands[i]);
         }
-        string code = country == Game.Core.Country.Any ? "ALL" : country.ToString();
+        string code = country == Game.Core.Catalogue.Country.Any ? "ALL" : country.ToString();
         c.RoundRect(M - 34, M - 18, M + 34, M + 18, 8, new Color(0, 0, 0, 0.6f));
         c.TextCentred(code, M, M, 4, Palette.White);
         return c.ToSprite("country_" + country);
@@ -68,35 +67,35 @@ public static class IconPainter
         var w = Palette.White;
         switch (type)
         {
-            case Game.Core.RaceType.Racing:
+            case Game.Core.Catalogue.RaceType.Racing:
                 c.Rect(34, 24, 40, 104, w);
                 for (int y = 0; y < 3; y++)
                     for (int x = 0; x < 4; x++)
                         c.Rect(40 + x * 14, 60 + y * 14, 54 + x * 14, 74 + y * 14, (x + y) % 2 == 0 ? w : Palette.Ink);
                 break;
-            case Game.Core.RaceType.Drag:
+            case Game.Core.Catalogue.RaceType.Drag:
                 for (int i = 0; i < 3; i++) c.Circle(M, 96 - i * 26, 10, i == 2 ? new Color(0.2f, 0.9f, 0.3f) : Palette.Gold);
                 c.Rect(M - 2, 20, M + 2, 34, w);
                 break;
-            case Game.Core.RaceType.TimeAttack:
+            case Game.Core.Catalogue.RaceType.TimeAttack:
                 c.Ring(M, 58, 34, 8, w);
                 c.Rect(M - 6, 94, M + 6, 104, w);
                 c.Line(new Vector2(M, 58), new Vector2(M + 16, 78), 6, Palette.Accent);
                 break;
-            case Game.Core.RaceType.Survival:
+            case Game.Core.Catalogue.RaceType.Survival:
                 for (int i = 0; i < 4; i++) c.RoundRect(26 + i * 20, 30, 40 + i * 20, 40 + (4 - i) * 16, 3, i == 3 ? Palette.Red : w);
                 break;
-            case Game.Core.RaceType.CheckPoints:
+            case Game.Core.Catalogue.RaceType.CheckPoints:
                 c.Rect(30, 26, 36, 104, w);
                 c.Rect(92, 26, 98, 104, w);
                 c.Rect(30, 94, 98, 104, Palette.Accent);
                 c.Polygon(new[] { new Vector2(50, 50), new Vector2(78, 64), new Vector2(50, 78) }, w);
                 break;
-            case Game.Core.RaceType.Sprint:
+            case Game.Core.Catalogue.RaceType.Sprint:
                 foreach (float x in new[] { 30f, 60f })
                     c.Polygon(new[] { new Vector2(x, 30), new Vector2(x + 18, 30), new Vector2(x + 42, 64), new Vector2(x + 18, 98), new Vector2(x, 98), new Vector2(x + 24, 64) }, x < 40 ? w : Palette.Accent);
                 break;
-            case Game.Core.RaceType.MaxSpeed:
+            case Game.Core.Catalogue.RaceType.MaxSpeed:
                 c.Shape(p => MathF.Max(MathF.Abs(Vector2.Distance(p, new Vector2(M, 50)) - 40) - 5, 50 - p.Y), w);
                 c.Line(new Vector2(M, 50), new Vector2(M + 30, 78), 6, Palette.Red);
                 c.Circle(M, 50, 8, w);

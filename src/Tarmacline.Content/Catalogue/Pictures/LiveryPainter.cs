@@ -1,3 +1,4 @@
+using Tarmacline.Game.Cars;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Rendering;
 
@@ -5,9 +6,8 @@ namespace Tarmacline.Content.Catalogue.Pictures;
 
 /// <summary>
 /// Liveries: full-canvas pictures the body multiplies with its paint, so white lets the paint show
-/// and every graphic darkens or tints it; dark and saturated graphics read on any paint. The
-/// canvas follows the body's uv bands: +x flank in the lower third with the nose at the right, the
-/// other flank in the upper third with the nose at the left, bonnet, roof and boot in the middle.
+/// and every graphic darkens or tints it; dark and saturated graphics read on any paint. Graphics
+/// are placed through the body's bands (<see cref="LiveryBands"/>), in canvas pixels.
 /// </summary>
 public static class LiveryPainter
 {
@@ -35,16 +35,9 @@ public static class LiveryPainter
         return c.ToTexture("livery_" + id);
     }
 
-    /// <summary>A point on a flank: <paramref name="along"/> 0 at the nose to 1 at the tail, <paramref name="up"/> 0..1 of the flank height.</summary>
-    private static Vector2 Flank(bool upperBand, float along, float up)
-    {
-        float u = upperBand ? along : 1 - along;
-        float v = (upperBand ? 2f / 3f : 0f) + (0.01f + up * 0.313f);
-        return new Vector2(u * Size, v * Size);
-    }
+    private static Vector2 Flank(bool upperBand, float along, float up) => LiveryBands.Flank(upperBand, along, up) * Size;
 
-    /// <summary>A point on the top: <paramref name="along"/> nose to tail, <paramref name="across"/> −0.5 (the lower band's flank) .. 0.5.</summary>
-    private static Vector2 Top(float along, float across) => new((1 - along) * Size, (0.5f + across * 0.313f) * Size);
+    private static Vector2 Top(float along, float across) => LiveryBands.Top(along, across) * Size;
 
     private static void BothFlanks(Action<Func<float, float, Vector2>> draw)
     {
@@ -230,7 +223,7 @@ public static class LiveryPainter
     private static void Carbon(PixelCanvas c)
     {
         const int cell = 12;
-        int y0 = Size / 3 + 4, y1 = Size * 2 / 3 - 4;
+        int y0 = (int)(LiveryBands.MiddleBottom * Size) + 4, y1 = (int)(LiveryBands.UpperBottom * Size) - 4;
         // Carbon bonnet only: the front third of the top band.
         int x0 = (int)Top(0.32f, 0).X;
         for (int y = y0; y < y1; y += cell)

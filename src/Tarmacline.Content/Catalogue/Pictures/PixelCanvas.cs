@@ -4,10 +4,12 @@ using Tarmacline.Platform.Rendering;
 namespace Tarmacline.Content.Catalogue.Pictures;
 
 /// <summary>
-/// A small software painter for generated pictures: shapes with soft edges blended over each other.
-/// Coordinates are pixels with y up (row 0 at the bottom), as in textures.
+/// The software canvas for generated pictures: shapes with soft edges blended over each other, or
+/// light added up and tone-mapped (see the light methods). Coordinates are pixels with y up (row 0
+/// at the bottom), as in textures; pictures laid out in rows from the top, as on screen, convert
+/// with <see cref="FromTop(int)"/>.
 /// </summary>
-public sealed class PixelCanvas
+public sealed partial class PixelCanvas
 {
     private readonly Color[] _px;
 
@@ -20,6 +22,14 @@ public sealed class PixelCanvas
 
     public int Width { get; }
     public int Height { get; }
+
+    /// <summary>The canvas row of picture row <paramref name="row"/> counted from the top.</summary>
+    public int FromTop(int row) => Height - 1 - row;
+
+    /// <summary>The canvas y of a picture y counted from the top, with pixel centres on whole numbers.</summary>
+    public float FromTop(float y) => Height - 1 - y;
+
+    public Vector2 FromTop(Vector2 p) => new(p.X, FromTop(p.Y));
 
     public Color this[int x, int y]
     {

@@ -12,7 +12,7 @@ public readonly record struct FinishBonuses(int Place, int Time, int To100, int 
 
     public static FinishBonuses Of(FinishFigures f)
     {
-        int place = f.Type == Core.RaceType.CheckPoints
+        int place = f.Type == RaceType.CheckPoints
             ? PerFifty(f.CheckPointCount ?? 0)
             : 200 / Math.Max(1, f.Place);
         float t100 = f.Time100 ?? 0f;

@@ -1,0 +1,8 @@
+namespace Tarmacline.Platform.InputSystem;
+
+public enum PadControlKind
+{
+    None,
+    Button,
+    Axis,
+}
