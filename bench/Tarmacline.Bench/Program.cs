@@ -10,6 +10,7 @@ public static class Program
         ["ghost"] = ("encode and decode a 10-minute ghost and its Base64 text against Buffer.BlockCopy", _ => GhostBench.Run()),
         ["race"] = ("a 3-lap race with 7 AI rivals simulated headless as fast as possible: simulated s per wall s", _ => RaceBench.Run()),
         ["render"] = ("frame rate of a reference race scene against an empty window, 1280x720", _ => RenderBench.Run()),
+        ["menu"] = ("the main menu with the car on its stand at 1280x720: fps and bytes allocated per frame", _ => MenuBench.Run()),
         ["glyphs"] = ("100 new CJK characters one a frame, against frames of characters already in the atlas", _ => GlyphBench.Run()),
     };
 

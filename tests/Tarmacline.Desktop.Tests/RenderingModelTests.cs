@@ -134,4 +134,38 @@ public class RenderingModelTests
         RenderSettings.sun = a;
         Assert.Same(a, RenderSettings.ActiveSun);
     }
+
+    [Fact]
+    public void All_cameras_come_in_depth_order_and_a_list_handed_out_stays_as_it_was()
+    {
+        using var host = new HeadlessHost();
+        Camera Make(string name, float depth)
+        {
+            var c = new GameObject(name).AddComponent<Camera>();
+            c.depth = depth;
+            return c;
+        }
+        var back = Make("back", 5f);
+        var first = Make("first", 0f);
+        var second = Make("second", 0f);
+        var front = Make("front", -1f);
+        string Names() => string.Join(",", Camera.allCameras.Select(c => c.name));
+        Assert.Equal("front,first,second,back", Names());
+        Assert.Same(Camera.allCameras, Camera.allCameras);
+
+        // Code may switch cameras off while it walks the list.
+        var walked = new List<string>();
+        foreach (var c in Camera.allCameras)
+        {
+            walked.Add(c.name);
+            if (c == front) first.enabled = false;
+        }
+        Assert.Equal("front,first,second,back", string.Join(",", walked));
+        Assert.Equal("front,second,back", Names());
+
+        back.depth = -2f;
+        first.enabled = true;
+        second.gameObject.SetActive(false);
+        Assert.Equal("back,front,first", Names());
+    }
 }

@@ -51,15 +51,22 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Sets the mixer's voices from the engine's sources (also used headless by tests).</summary>
     public static void Publish(SoftwareMixer mixer)
     {
-        foreach (var s in AudioSource.All)
+        // By index: a foreach over the read-only lists would box an enumerator per list per frame.
+        var all = AudioSource.All;
+        for (int i = 0; i < all.Count; i++)
         {
+            var s = all[i];
             bool paused = AudioListener.pause && !s.ignoreListenerPause;
             float gain = AudioSystem.GainOf(s);
             long id = (long)s.GetInstanceID() << 32;
             if (s.clip is { } clip && (s.isPlaying || s.IsPaused))
                 mixer.SetVoice(id, clip, s.PlayGeneration, s.time, s.isPlaying && !paused, s.loop, gain, s.pitch);
-            foreach (var shot in s.ActiveOneShots)
+            var shots = s.ActiveOneShots;
+            for (int k = 0; k < shots.Count; k++)
+            {
+                var shot = shots[k];
                 mixer.SetVoice(id | (uint)shot.Id, shot.Clip, shot.Id, shot.Position, !paused, false, gain * shot.VolumeScale, s.pitch, oneShot: true);
+            }
         }
         mixer.EndUpdate();
     }

@@ -167,14 +167,9 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
 
         _stats.Clear();
-        bool began = false;
-        Engine.Frame(dt, () =>
-        {
-            Raylib.BeginDrawing();
-            began = true;
-            Draw();
-        });
-        if (!began)
+        _began = false;
+        Engine.Frame(dt, _drawFrame ??= DrawFrame);
+        if (!_began)
         {
             Raylib.BeginDrawing();
             Draw();
@@ -191,6 +186,17 @@ public sealed class DesktopHost : IDisposable
         UIRenderQueue.Clear();
         Raylib.EndDrawing();
         FramesDrawn++;
+    }
+
+    // Kept in fields: a lambda capturing a local would be a new closure and delegate every frame.
+    private Action? _drawFrame;
+    private bool _began;
+
+    private void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        _began = true;
+        Draw();
     }
 
     private void Draw()

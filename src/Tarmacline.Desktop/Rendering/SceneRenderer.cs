@@ -19,6 +19,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         public GpuMesh Mesh;
         public PMaterial Material;
+        public MaterialSurface Surface;
         public SurfaceKind Kind;
         /// <summary>What the material asks of its program (texture, matte, scratches); lights and instancing are added per draw.</summary>
         public ShaderVariant Variant;
@@ -33,6 +34,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly ShaderLibrary _shaders = new();
     private readonly Dictionary<PMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<SkinnedMeshRenderer, GpuMesh> _skinned = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PMaterial, MaterialSurface> _surfaces = new(ReferenceEqualityComparer.Instance);
     private readonly List<DrawItem> _opaque = new(), _blended = new();
     private readonly PMaterial _fallback = new("Lit") { name = "Default" };
     private readonly Vector4[] _planes = new Vector4[6];
@@ -64,14 +66,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Textures.BeginFrame();
         if (_frame % 300 == 0) EvictMeshes();
         var cams = PCamera.allCameras;
-        if (cams.Length == 0 || cams.All(c => c.targetTexture is not null)) Raylib.ClearBackground(ToRl(RenderSettings.skyColorHorizon * 0.25f + PColor.black * 0.75f));
-        foreach (var cam in cams)
+        if (!AnyDrawsToScreen(cams)) Raylib.ClearBackground(ToRl(RenderSettings.skyColorHorizon * 0.25f + PColor.black * 0.75f));
+        for (int i = 0; i < cams.Count; i++)
         {
+            var cam = cams[i];
             try { RenderCamera(cam, screenWidth, screenHeight); }
             catch (Exception e) { Tarmacline.Platform.Diagnostics.Debug.LogException(e); }
         }
         // The world's last draws get shaded while the UI is laid out and submitted.
         _flush.Now();
+    }
+
+    private static bool AnyDrawsToScreen(IReadOnlyList<PCamera> cams)
+    {
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].targetTexture is null) return true;
+        return false;
     }
 
     /// <summary>
@@ -82,9 +92,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void RenderScreenCameras(int width, int height, int scale)
     {
         var cams = PCamera.allCameras;
-        if (cams.All(c => c.targetTexture is not null)) Raylib.ClearBackground(ToRl(RenderSettings.skyColorHorizon * 0.25f + PColor.black * 0.75f));
-        foreach (var cam in cams)
+        if (!AnyDrawsToScreen(cams)) Raylib.ClearBackground(ToRl(RenderSettings.skyColorHorizon * 0.25f + PColor.black * 0.75f));
+        for (int i = 0; i < cams.Count; i++)
         {
+            var cam = cams[i];
             if (cam.targetTexture is not null) continue;
             try { RenderCamera(cam, width, height, scale); }
             catch (Exception e) { Tarmacline.Platform.Diagnostics.Debug.LogException(e); }
@@ -229,15 +240,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!ViewMath.SphereVisible(_planes, center, radius)) continue;
             var mats = r.sharedMaterials;
             var mat = mats.Length > 0 && mats[0] is { } m0 && m0 ? m0 : _fallback;
-            var kind = SurfaceKinds.Of(mat);
-            var item = new DrawItem { Mesh = gm, Material = mat, Kind = kind, Variant = VariantOf(mat, kind), World = world, Distance = Vector3.DistanceSquared(center, eye), SortOrder = r.sortingOrder, Center = center, Radius = radius };
-            (SurfaceKinds.IsBlended(mat) ? _blended : _opaque).Add(item);
+            var surface = SurfaceOf(mat);
+            var item = new DrawItem { Mesh = gm, Material = mat, Surface = surface, Kind = surface.Kind, Variant = VariantOf(surface), World = world, Distance = Vector3.DistanceSquared(center, eye), SortOrder = r.sortingOrder, Center = center, Radius = radius };
+            (surface.Blended ? _blended : _opaque).Add(item);
         }
         _opaque.Sort(static (a, b) =>
         {
-            int c = a.Kind.CompareTo(b.Kind);
+            // As numbers: an enum's CompareTo takes an object and would box both sides.
+            int c = ((int)a.Kind).CompareTo((int)b.Kind);
             if (c != 0) return c;
-            c = a.Variant.CompareTo(b.Variant);
+            c = ((int)a.Variant).CompareTo((int)b.Variant);
             if (c != 0) return c;
             c = a.Material.GetInstanceID().CompareTo(b.Material.GetInstanceID());
             if (c != 0) return c;
@@ -252,16 +264,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         });
     }
 
-    private ShaderVariant VariantOf(PMaterial m, SurfaceKind kind)
+    /// <summary>The material's drawing values, worked out again only after the material changed.</summary>
+    internal MaterialSurface SurfaceOf(PMaterial m)
     {
-        var v = ShaderVariant.None;
-        if (Textures.Get(MainTexture(m)).Id != Textures.White.Id) v |= ShaderVariant.Textured;
-        if (kind == SurfaceKind.Lit && Smoothness(m, 0f) <= 0f) v |= ShaderVariant.Matte;
-        if (kind == SurfaceKind.CarBody && Scratch(m, "Color_2") + Scratch(m, "Color_3") + Scratch(m, "Color_4") > 0f) v |= ShaderVariant.Scratched;
-        return v;
+        if (!_surfaces.TryGetValue(m, out var s)) _surfaces[m] = s = new MaterialSurface();
+        s.Refresh(m);
+        s.LastUsedFrame = _frame;
+        return s;
     }
 
-    private static Texture? MainTexture(PMaterial m) => m.GetTexture("_MainTex") ?? m.GetTexture("_BaseMap");
+    private ShaderVariant VariantOf(MaterialSurface s) =>
+        s.Variant | (Textures.Get(s.MainTexture).Id != Textures.White.Id ? ShaderVariant.Textured : ShaderVariant.None);
 
     /// <summary>
     /// The program for a draw, made ready: this camera's values set the first time it is used,
@@ -331,6 +344,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (_frame - g.LastUsedFrame > 600 || !k) { g.Dispose(); _meshes.Remove(k); }
         foreach (var (k, g) in _skinned.ToArray())
             if (_frame - g.LastUsedFrame > 600 || !k) { g.Dispose(); _skinned.Remove(k); }
+        foreach (var (k, s) in _surfaces.ToArray())
+            if (_frame - s.LastUsedFrame > 600 || !k) _surfaces.Remove(k);
     }
 
     private void SetFrameUniforms(Vector3 eye)
@@ -375,8 +390,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lights.MaxPerSurface = Math.Clamp(RenderSettings.maxPointLights, 0, _lightPos.Length);
         if (RenderSettings.nightMode)
         {
-            foreach (var l in Light.All)
+            var all = Light.All;
+            for (int i = 0; i < all.Count; i++)
             {
+                var l = all[i];
                 if (l.type == LightType.Directional || !l.isActiveAndEnabled || l.intensity <= 0f) continue;
                 var pos = l.transform.position;
                 float range = MathF.Max(0.01f, l.range);
@@ -471,7 +488,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var it in _blended)
         {
-            Rlgl.SetBlendMode(SurfaceKinds.IsAdditive(it.Material) ? BlendMode.Additive : BlendMode.Alpha);
+            Rlgl.SetBlendMode(it.Surface.Additive ? BlendMode.Additive : BlendMode.Alpha);
             DrawItemNow(it);
         }
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -551,31 +568,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void BindMaterial(GpuProgram p, PMaterial m)
     {
-        var tex = MainTexture(m);
+        var tex = SurfaceOf(m).MainTexture;
         p.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = Textures.Get(tex);
         p.Material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(255, 255, 255, 255);
         p.Set("baseColor", (Vector4)m.GetColor("_Color"));
         p.Set("uvTransform", new Vector4(m.mainTextureScale, m.mainTextureOffset.X, m.mainTextureOffset.Y));
-        switch (SurfaceKinds.Of(m))
+        switch (SurfaceOf(m).Kind)
         {
             case SurfaceKind.Unlit:
                 p.Set("tintColor", m.TryGetColor("_TintColor", out var tint) ? (Vector4)tint : Vector4.One);
                 p.Set("power", m.TryGetFloat("_Power", out var power) ? power : 1f);
                 break;
             case SurfaceKind.CarBody:
-                p.Set("scratch", new Vector3(Scratch(m, "Color_2"), Scratch(m, "Color_3"), Scratch(m, "Color_4")));
-                p.Set("smoothness", Smoothness(m, 0.85f));
+                p.Set("scratch", new Vector3(MaterialSurface.Scratch(m, "Color_2"), MaterialSurface.Scratch(m, "Color_3"), MaterialSurface.Scratch(m, "Color_4")));
+                p.Set("smoothness", MaterialSurface.Smoothness(m, 0.85f));
                 break;
             case SurfaceKind.Lit:
-                p.Set("smoothness", Smoothness(m, 0f));
+                p.Set("smoothness", MaterialSurface.Smoothness(m, 0f));
                 break;
         }
     }
-
-    private static float Scratch(PMaterial m, string name) => m.TryGetColor(name, out var c) ? Math.Clamp(c.r, 0f, 1f) : 0f;
-
-    private static float Smoothness(PMaterial m, float fallback) =>
-        m.TryGetFloat("_Glossiness", out var g) || m.TryGetFloat("_Smoothness", out g) ? Math.Clamp(g, 0f, 1f) : fallback;
 
     internal static Vector3 Rgb(PColor c) => new(c.r, c.g, c.b);
     internal static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

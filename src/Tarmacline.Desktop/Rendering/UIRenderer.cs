@@ -43,9 +43,11 @@ internal sealed class UIRenderer
     /// <summary>Draws the lists of canvases with a target texture into their targets, each cleared to transparent before its first list of the frame.</summary>
     public void DrawIntoTargets()
     {
-        foreach (var list in UIRenderQueue.InDrawOrder())
+        var lists = UIRenderQueue.InDrawOrder();
+        for (int i = 0; i < lists.Count; i++)
         {
-            if (list.Target is not { } rt || !rt) continue;
+            if (lists[i].Target is not { } rt || !rt) continue;
+            var list = lists[i];
             Raylib.BeginTextureMode(_textures.Target(rt));
             if (!_clearedTargets.Contains(rt))
             {
@@ -79,8 +81,11 @@ internal sealed class UIRenderer
         Begin(height, scale);
         try
         {
-            foreach (var list in UIRenderQueue.InDrawOrder())
+            // By index: the queue hands out a kept list, and a foreach over it would box an enumerator.
+            var lists = UIRenderQueue.InDrawOrder();
+            for (int i = 0; i < lists.Count; i++)
             {
+                var list = lists[i];
                 if (list.Target is not null) continue;
                 if (leaveOut is { Count: > 0 } && list.CanvasName is { } name && leaveOut.Contains(name)) continue;
                 Draw(list);

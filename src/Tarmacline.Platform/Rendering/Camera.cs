@@ -10,11 +10,23 @@ namespace Tarmacline.Platform.Rendering;
 public sealed class Camera : Behaviour
 {
     private static readonly List<Camera> s_all = new();
+    private static IReadOnlyList<Camera> s_inOrder = Array.Empty<Camera>();
+    private static bool s_orderStale;
+    private float _depth;
 
     public float fieldOfView { get; set; } = 60f;
     public float nearClipPlane { get; set; } = 0.3f;
     public float farClipPlane { get; set; } = 1000f;
-    public float depth { get; set; }
+    public float depth
+    {
+        get => _depth;
+        set
+        {
+            if (_depth == value) return;
+            _depth = value;
+            s_orderStale = true;
+        }
+    }
     public bool orthographic { get; set; }
     public float orthographicSize { get; set; } = 5f;
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
@@ -41,8 +53,32 @@ public sealed class Camera : Behaviour
         }
     }
 
-    /// <summary>Enabled cameras in drawing order.</summary>
-    public static Camera[] allCameras => s_all.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ToArray();
+    /// <summary>
+    /// Enabled cameras in drawing order (equal depths in the order they were enabled). Read every
+    /// frame, so it is kept rather than built: a new list is made only after a camera is enabled,
+    /// disabled or given another depth, and a list already handed out stays as it was.
+    /// </summary>
+    public static IReadOnlyList<Camera> allCameras
+    {
+        get
+        {
+            if (s_orderStale)
+            {
+                s_orderStale = false;
+                var order = s_all.ToArray();
+                // Stable, so cameras of one depth keep their order.
+                for (int i = 1; i < order.Length; i++)
+                {
+                    var c = order[i];
+                    int j = i - 1;
+                    while (j >= 0 && order[j]._depth > c._depth) { order[j + 1] = order[j]; j--; }
+                    order[j + 1] = c;
+                }
+                s_inOrder = Array.AsReadOnly(order);
+            }
+            return s_inOrder;
+        }
+    }
 
     public int pixelWidth => targetTexture?.width ?? Math.Max(1, (int)(Screen.width * rect.width));
     public int pixelHeight => targetTexture?.height ?? Math.Max(1, (int)(Screen.height * rect.height));
@@ -56,8 +92,17 @@ public sealed class Camera : Behaviour
     /// </summary>
     public void Render() => RenderRequests.Render(this);
 
-    protected override void OnEnable() => s_all.Add(this);
-    protected override void OnDisable() => s_all.Remove(this);
+    protected override void OnEnable()
+    {
+        s_all.Add(this);
+        s_orderStale = true;
+    }
+
+    protected override void OnDisable()
+    {
+        s_all.Remove(this);
+        s_orderStale = true;
+    }
 
     /// <summary>
     /// World to view space: x right, y up and the camera looking down −Z as the projection
@@ -127,5 +172,9 @@ public sealed class Camera : Behaviour
         return ray.origin + ray.direction * (screen.Z / MathF.Max(cos, 1e-4f));
     }
 
-    internal static void ResetAll() => s_all.Clear();
+    internal static void ResetAll()
+    {
+        s_all.Clear();
+        s_orderStale = true;
+    }
 }

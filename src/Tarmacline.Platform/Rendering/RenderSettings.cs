@@ -49,8 +49,10 @@ public static class RenderSettings
         get
         {
             if (sun is not null && sun && sun.isActiveAndEnabled) return sun;
-            foreach (var l in Light.All)
-                if (l.type == LightType.Directional && l.isActiveAndEnabled) return l;
+            // By index: a foreach over the read-only list would box its enumerator every frame.
+            var all = Light.All;
+            for (int i = 0; i < all.Count; i++)
+                if (all[i].type == LightType.Directional && all[i].isActiveAndEnabled) return all[i];
             return null;
         }
     }

@@ -33,16 +33,31 @@ public static class UIRenderQueue
         s_deferredSlot = (long)s_sequence++ << SlotShift;
     }
 
-    /// <summary>Submitted lists, lowest sorting order first; equal orders keep submission order.</summary>
-    public static IEnumerable<UIDrawList> InDrawOrder()
+    // Sorted into a kept list: the host asks every frame.
+    private static readonly List<UIDrawList> s_ordered = new();
+    private static readonly Comparison<(int order, long sequence, UIDrawList list)> s_byOrder = static (a, b) =>
+    {
+        int c = a.order.CompareTo(b.order);
+        return c != 0 ? c : a.sequence.CompareTo(b.sequence);
+    };
+
+    /// <summary>
+    /// Submitted lists, lowest sorting order first; equal orders keep submission order. The list
+    /// is reused: it holds until the next call or <see cref="Clear"/>.
+    /// </summary>
+    public static IReadOnlyList<UIDrawList> InDrawOrder()
     {
         RunDeferred();
-        return s_lists.OrderBy(l => l.order).ThenBy(l => l.sequence).Select(l => l.list);
+        s_lists.Sort(s_byOrder);
+        s_ordered.Clear();
+        foreach (var l in s_lists) s_ordered.Add(l.list);
+        return s_ordered;
     }
 
     public static void Clear()
     {
         s_lists.Clear();
+        s_ordered.Clear();
         s_sequence = 0;
         s_deferred = null;
     }

@@ -13,6 +13,9 @@ public sealed class Canvas : Behaviour
 {
     private float _scaleFactor = 1f;
 
+    /// <summary>Whether the layout of this canvas's tree waits to run (only a root canvas's flag is read).</summary>
+    internal bool layoutDirty = true;
+
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
     public Camera? worldCamera { get; set; }
     /// <summary>Kept for camera-space canvases; drawing is always in front of the 3D view.</summary>
@@ -81,11 +84,18 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
+        layoutDirty = true;
+        // A canvas switched on inside another one joins that one's layout.
+        LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
         CanvasSystem.Ensure().Register(this);
         if (isRootCanvas) UpdateRootPlacement();
     }
 
-    protected override void OnDisable() => CanvasSystem.Current?.Unregister(this);
+    protected override void OnDisable()
+    {
+        CanvasSystem.Current?.Unregister(this);
+        LayoutRebuilder.MarkLayoutForRebuild(rectTransform);
+    }
 
     /// <summary>Sizes a root canvas to its pixel area at the current scale.</summary>
     internal void UpdateRootPlacement()
@@ -103,6 +113,10 @@ public sealed class Canvas : Behaviour
             rt.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), center, size);
     }
 
-    /// <summary>Brings every canvas's size and layout up to date now (normally done at the start of the frame and before drawing).</summary>
-    public static void ForceUpdateCanvases() => CanvasSystem.Current?.Refresh();
+    /// <summary>
+    /// Lays every canvas out again now, changed or not (normally each is laid out at the start of
+    /// the frame and before drawing when something in it changed). For code that changed what
+    /// layout reads without telling it, such as the fields of a group's padding.
+    /// </summary>
+    public static void ForceUpdateCanvases() => CanvasSystem.Current?.Refresh(relayoutAll: true);
 }

@@ -13,7 +13,7 @@ internal sealed class CanvasSystem : IEngineSystem
 {
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<Canvas, UIDrawList> _lists = new(ReferenceEqualityComparer.Instance);
-    private int _refreshedFrame = -1;
+    private IFontMetrics? _metrics;
 
     public static CanvasSystem? Current { get; private set; }
 
@@ -50,15 +50,26 @@ internal sealed class CanvasSystem : IEngineSystem
 
     public void FrameStart() => Refresh();
 
-    /// <summary>Sizes root canvases to the screen and runs the layout groups; cheap to call again in one frame.</summary>
-    public void Refresh(bool force = true)
+    /// <summary>
+    /// Sizes root canvases to the screen and lays out those with changes since their last layout
+    /// (all of them with <paramref name="relayoutAll"/>); cheap when nothing changed.
+    /// </summary>
+    public void Refresh(bool relayoutAll = false)
     {
-        if (!force && _refreshedFrame == Time.frameCount) return;
-        _refreshedFrame = Time.frameCount;
+        // Other font measurements change every label's size.
+        if (!ReferenceEquals(_metrics, FontMetrics.Current))
+        {
+            _metrics = FontMetrics.Current;
+            relayoutAll = true;
+        }
         foreach (var c in Roots())
         {
             c.UpdateRootPlacement();
-            LayoutRebuilder.Rebuild(c.rectTransform);
+            if (!c.layoutDirty && !relayoutAll) continue;
+            c.layoutDirty = false;
+            // A pass that moved something runs once more at the next refresh, to settle what
+            // depended on the moves, the way the layout used to settle by running every frame.
+            if (LayoutRebuilder.RebuildAndReport(c.rectTransform)) c.layoutDirty = true;
         }
     }
 
@@ -174,17 +185,28 @@ internal sealed class CanvasSystem : IEngineSystem
 
     // ---- hits -------------------------------------------------------------------------
 
+    // Reused by every hit test: the pointer is tested against the UI every frame.
+    private readonly List<(int order, int index, Graphic g)> _hits = new();
+    private static readonly Comparison<(int order, int index, Graphic g)> s_topmostFirst = static (a, b) =>
+    {
+        int c = b.order.CompareTo(a.order);
+        return c != 0 ? c : b.index.CompareTo(a.index);
+    };
+
     /// <summary>Graphics under the point, topmost first: higher canvas order first, then later in drawing order.</summary>
     public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
-        Refresh(force: false);
-        var hits = new List<(int order, int index, Graphic g)>();
+        Refresh();
+        var hits = _hits;
+        hits.Clear();
         int index = 0;
         foreach (var root in Roots())
             // A canvas drawn into a texture is not on the screen.
             if (root.targetTexture is null) HitNode(root.transform, screenPoint, root.sortingOrder, true, null, true, hits, ref index);
-        foreach (var h in hits.OrderByDescending(h => h.order).ThenByDescending(h => h.index))
+        hits.Sort(s_topmostFirst);
+        foreach (var h in hits)
             results.Add(new RaycastResult(h.g.gameObject, h.g, screenPoint, h.order, results.Count));
+        hits.Clear();
     }
 
     private static void HitNode(Transform t, Vector2 p, int order, bool blocks, Rect? clip, bool isRoot, List<(int, int, Graphic)> hits, ref int index)
@@ -197,9 +219,10 @@ internal sealed class CanvasSystem : IEngineSystem
         var rt = t as RectTransform;
         if (blocks && rt is not null)
         {
-            foreach (var g in go.GetComponents<Graphic>())
+            var components = go._components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (!g.enabled || !g.raycastTarget) continue;
+                if (components[i] is not Graphic g || g._destroyed || !g.enabled || !g.raycastTarget) continue;
                 if (clip is { } c && !c.Contains(p)) continue;
                 if (!rt.ContainsScreenPoint(p) || !g.IsRaycastLocationValid(p)) continue;
                 hits.Add((order, index++, g));

@@ -52,6 +52,20 @@ public abstract class Graphic : Behaviour
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale = true) =>
         CrossFadeColor(currentTint.WithAlpha(alpha), duration, ignoreTimeScale, true);
 
+    // Labels and pictures tell the layout groups what size they want.
+    protected override void OnEnable()
+    {
+        if (this is ILayoutElement) LayoutRebuilder.MarkLayoutForRebuild(transform as RectTransform);
+    }
+
+    protected override void OnDisable()
+    {
+        if (this is ILayoutElement) LayoutRebuilder.MarkLayoutForRebuild(transform as RectTransform);
+    }
+
+    /// <summary>The layout of this graphic's canvas runs again before the next frame is drawn.</summary>
+    protected void SetLayoutDirty() => LayoutRebuilder.MarkLayoutForRebuild(transform as RectTransform);
+
     /// <summary>True when the point (screen pixels) hits this graphic beyond its rectangle test (e.g. transparent parts).</summary>
     public virtual bool IsRaycastLocationValid(Vector2 screenPoint) => true;
 

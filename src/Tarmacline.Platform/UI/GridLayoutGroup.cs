@@ -4,13 +4,17 @@ namespace Tarmacline.Platform.UI;
 public sealed class GridLayoutGroup : LayoutGroup
 {
     private int _constraintCount = 2;
+    private Vector2 _cellSize = new(100f, 100f), _spacing;
+    private GridCorner _startCorner = GridCorner.UpperLeft;
+    private GridAxis _startAxis = GridAxis.Horizontal;
+    private GridConstraint _constraint = GridConstraint.Flexible;
 
-    public Vector2 cellSize { get; set; } = new(100f, 100f);
-    public Vector2 spacing { get; set; }
-    public GridCorner startCorner { get; set; } = GridCorner.UpperLeft;
-    public GridAxis startAxis { get; set; } = GridAxis.Horizontal;
-    public GridConstraint constraint { get; set; } = GridConstraint.Flexible;
-    public int constraintCount { get => _constraintCount; set => _constraintCount = Math.Max(1, value); }
+    public Vector2 cellSize { get => _cellSize; set => SetLayoutProperty(ref _cellSize, value); }
+    public Vector2 spacing { get => _spacing; set => SetLayoutProperty(ref _spacing, value); }
+    public GridCorner startCorner { get => _startCorner; set => SetLayoutProperty(ref _startCorner, value); }
+    public GridAxis startAxis { get => _startAxis; set => SetLayoutProperty(ref _startAxis, value); }
+    public GridConstraint constraint { get => _constraint; set => SetLayoutProperty(ref _constraint, value); }
+    public int constraintCount { get => _constraintCount; set => SetLayoutProperty(ref _constraintCount, Math.Max(1, value)); }
 
     protected internal override void CalculateLayout(int axis, List<RectTransform> children)
     {

@@ -3,11 +3,14 @@ namespace Tarmacline.Platform.UI;
 /// <summary>A row or a column of children with spacing, optional size control and expansion.</summary>
 public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 {
-    public float spacing { get; set; }
-    public bool childForceExpandWidth { get; set; } = true;
-    public bool childForceExpandHeight { get; set; } = true;
-    public bool childControlWidth { get; set; } = true;
-    public bool childControlHeight { get; set; } = true;
+    private float _spacing;
+    private bool _expandWidth = true, _expandHeight = true, _controlWidth = true, _controlHeight = true;
+
+    public float spacing { get => _spacing; set => SetLayoutProperty(ref _spacing, value); }
+    public bool childForceExpandWidth { get => _expandWidth; set => SetLayoutProperty(ref _expandWidth, value); }
+    public bool childForceExpandHeight { get => _expandHeight; set => SetLayoutProperty(ref _expandHeight, value); }
+    public bool childControlWidth { get => _controlWidth; set => SetLayoutProperty(ref _controlWidth, value); }
+    public bool childControlHeight { get => _controlHeight; set => SetLayoutProperty(ref _controlHeight, value); }
 
     protected abstract bool isVertical { get; }
 

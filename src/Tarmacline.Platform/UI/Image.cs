@@ -7,10 +7,11 @@ namespace Tarmacline.Platform.UI;
 public class Image : Graphic, ILayoutElement
 {
     private float _fillAmount = 1f;
+    private Sprite? _sprite, _overrideSprite;
 
-    public Sprite? sprite { get; set; }
+    public Sprite? sprite { get => _sprite; set => SetSprite(ref _sprite, value); }
     /// <summary>Shown instead of <see cref="sprite"/> while set (sprite-swap button states).</summary>
-    public Sprite? overrideSprite { get; set; }
+    public Sprite? overrideSprite { get => _overrideSprite; set => SetSprite(ref _overrideSprite, value); }
     public ImageType type { get; set; } = ImageType.Simple;
     public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
     public int fillOrigin { get; set; }
@@ -22,6 +23,15 @@ public class Image : Graphic, ILayoutElement
     public float pixelsPerUnitMultiplier { get; set; } = 1f;
 
     public Sprite? activeSprite => overrideSprite ?? sprite;
+
+    /// <summary>The preferred size is the shown sprite's, so a sprite of another size lays the group out again.</summary>
+    private void SetSprite(ref Sprite? field, Sprite? value)
+    {
+        if (ReferenceEquals(field, value)) return;
+        var before = activeSprite?.rect.size;
+        field = value;
+        if (activeSprite?.rect.size != before) SetLayoutDirty();
+    }
     public override Texture? mainTexture => activeSprite?.texture;
 
     public override void SetNativeSize()

@@ -6,30 +6,30 @@ namespace Tarmacline.Platform.UI;
 public abstract class LayoutGroup : Behaviour, ILayoutElement
 {
     [NonSerialized] private float[] _min = new float[2], _pref = new float[2], _flex = new float[2];
+    private RectOffset _padding = new();
+    private TextAnchor _childAlignment = TextAnchor.UpperLeft;
 
-    public RectOffset padding { get; set; } = new();
-    public TextAnchor childAlignment { get; set; } = TextAnchor.UpperLeft;
+    /// <summary>Insets of the children; assign a new offset to change it (its fields are not watched).</summary>
+    public RectOffset padding { get => _padding; set => SetLayoutProperty(ref _padding, value ?? new RectOffset()); }
+    public TextAnchor childAlignment { get => _childAlignment; set => SetLayoutProperty(ref _childAlignment, value); }
 
     public RectTransform rectTransform => transform as RectTransform ?? gameObject.AddComponent<RectTransform>();
 
-    public float minWidth => Totals()[0][0];
-    public float preferredWidth => Totals()[1][0];
-    public float flexibleWidth => Totals()[2][0];
-    public float minHeight => Totals()[0][1];
-    public float preferredHeight => Totals()[1][1];
-    public float flexibleHeight => Totals()[2][1];
+    public float minWidth => Totals(ref _min)[0];
+    public float preferredWidth => Totals(ref _pref)[0];
+    public float flexibleWidth => Totals(ref _flex)[0];
+    public float minHeight => Totals(ref _min)[1];
+    public float preferredHeight => Totals(ref _pref)[1];
+    public float flexibleHeight => Totals(ref _flex)[1];
 
-    private float[][] Totals()
-    {
-        _min ??= new float[2];
-        _pref ??= new float[2];
-        _flex ??= new float[2];
-        return new[] { _min, _pref, _flex };
-    }
+    // A copied group arrives without its (unserialised) totals.
+    private static float[] Totals(ref float[] totals) => totals ??= new float[2];
 
     protected void SetTotals(int axis, float min, float preferred, float flexible)
     {
-        Totals();
+        Totals(ref _min);
+        Totals(ref _pref);
+        Totals(ref _flex);
         _min[axis] = min;
         _pref[axis] = MathF.Max(min, preferred);
         _flex[axis] = flexible;
@@ -40,6 +40,18 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
 
     /// <summary>Sizes and places the children along an axis.</summary>
     protected internal abstract void SetLayout(int axis, List<RectTransform> children);
+
+    protected override void OnEnable() => LayoutRebuilder.MarkLayoutForRebuild(transform as RectTransform);
+
+    protected override void OnDisable() => LayoutRebuilder.MarkLayoutForRebuild(transform as RectTransform);
+
+    /// <summary>Stores a setting and, when it changed, asks for the layout to run again.</summary>
+    protected void SetLayoutProperty<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        LayoutRebuilder.MarkLayoutForRebuild(transform as RectTransform);
+    }
 
     protected float AlignmentOnAxis(int axis) => axis == 0 ? ((int)childAlignment % 3) * 0.5f : ((int)childAlignment / 3) * 0.5f;
 

@@ -5,6 +5,9 @@ namespace Tarmacline.Platform.UI;
 /// <summary>
 /// Runs the layout of a tree: widths first (sizes up from the leaves, then placement down from
 /// the root), then heights, so wrapped labels know their width before their height is asked.
+/// A root canvas is laid out only after something in it changed that layout depends on: a
+/// rectangle's size, a layout child's place, a label's text, a layout setting, a child coming,
+/// going, moving or switching on or off. Widgets report those through <see cref="MarkLayoutForRebuild"/>.
 /// </summary>
 public static class LayoutRebuilder
 {
@@ -13,27 +16,67 @@ public static class LayoutRebuilder
     // screen has hundreds of rectangles and a handful of layout groups.
     private readonly record struct Worker(RectTransform Rect, LayoutGroup? Group, ContentSizeFitter? Fitter);
 
-    private static readonly Stack<(List<Worker> sizing, List<Worker> placing)> s_spare = new();
-
-    public static void Rebuild(RectTransform root)
+    private sealed class Scratch
     {
-        if (root is null) return;
-        var (sizing, placing) = s_spare.Count > 0 ? s_spare.Pop() : (new List<Worker>(), new List<Worker>());
+        public readonly List<Worker> Sizing = new(), Placing = new();
+        public readonly List<RectTransform> Children = new();
+    }
+
+    private static readonly Stack<Scratch> s_spare = new();
+    private static int s_running;
+    private static bool s_movedWhileRunning;
+
+    /// <summary>Layout passes run so far (all canvases), for checking that a settled screen is left alone.</summary>
+    internal static long RebuildCount { get; private set; }
+
+    /// <summary>
+    /// Asks for the layout of the canvas holding <paramref name="rect"/> to run before it is next
+    /// drawn or hit. Changes the layout itself makes while it runs are not reported back to it.
+    /// </summary>
+    public static void MarkLayoutForRebuild(RectTransform? rect)
+    {
+        if (rect is null) return;
+        if (s_running > 0)
+        {
+            s_movedWhileRunning = true;
+            return;
+        }
+        // The outermost canvas lays out the whole tree, nested canvases included.
+        Canvas? root = null;
+        for (Transform? t = rect; t is not null; t = t.parent)
+            if (t.gameObject?.GetComponent<Canvas>() is { } c) root = c;
+        if (root is not null) root.layoutDirty = true;
+    }
+
+    public static void Rebuild(RectTransform root) => RebuildAndReport(root);
+
+    /// <summary>Lays out the tree; true when the pass moved or resized anything.</summary>
+    internal static bool RebuildAndReport(RectTransform root)
+    {
+        if (root is null) return false;
+        var scratch = s_spare.Count > 0 ? s_spare.Pop() : new Scratch();
+        bool outer = s_running == 0;
+        if (outer) s_movedWhileRunning = false;
+        s_running++;
+        RebuildCount++;
         try
         {
-            Collect(root, sizing, placing);
+            Collect(root, scratch.Sizing, scratch.Placing);
             for (int axis = 0; axis < 2; axis++)
             {
-                foreach (var w in sizing) w.Group!.CalculateLayout(axis, LayoutUtility.LayoutChildren(w.Rect));
-                foreach (var w in placing) Place(w, axis);
+                foreach (var w in scratch.Sizing) w.Group!.CalculateLayout(axis, LayoutUtility.LayoutChildren(w.Rect, scratch.Children));
+                foreach (var w in scratch.Placing) Place(w, axis, scratch.Children);
             }
         }
         finally
         {
-            sizing.Clear();
-            placing.Clear();
-            s_spare.Push((sizing, placing));
+            s_running--;
+            scratch.Sizing.Clear();
+            scratch.Placing.Clear();
+            scratch.Children.Clear();
+            s_spare.Push(scratch);
         }
+        return outer ? s_movedWhileRunning : false;
     }
 
     private static void Collect(RectTransform rt, List<Worker> sizing, List<Worker> placing)
@@ -49,7 +92,7 @@ public static class LayoutRebuilder
         if (group is not null) sizing.Add(worker);
     }
 
-    private static void Place(in Worker w, int axis)
+    private static void Place(in Worker w, int axis, List<RectTransform> children)
     {
         var rt = w.Rect;
         if (w.Fitter is { } fit)
@@ -62,6 +105,6 @@ public static class LayoutRebuilder
                 if (MathF.Abs(cur - size) > 0.001f) rt.SetSizeWithCurrentAnchors((RectTransformAxis)axis, size);
             }
         }
-        w.Group?.SetLayout(axis, LayoutUtility.LayoutChildren(rt));
+        w.Group?.SetLayout(axis, LayoutUtility.LayoutChildren(rt, children));
     }
 }

@@ -15,10 +15,11 @@ public static class LayoutUtility
 
     private static float Get(RectTransform rt, int axis, int which)
     {
-        float v = which == 2 ? 0f : 0f;
-        foreach (var c in rt.gameObject.GetComponents<ILayoutElement>())
+        float v = 0f;
+        var components = rt.gameObject._components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Behaviour { enabled: false }) continue;
+            if (components[i] is not ILayoutElement c || components[i]._destroyed || c is Behaviour { enabled: false }) continue;
             float x = (axis, which) switch
             {
                 (0, 0) => c.minWidth, (0, 1) => c.preferredWidth, (0, _) => c.flexibleWidth,
@@ -38,9 +39,10 @@ public static class LayoutUtility
         return v;
     }
 
-    internal static List<RectTransform> LayoutChildren(Transform t)
+    /// <summary>The children a layout group places, into <paramref name="list"/> (emptied first).</summary>
+    internal static List<RectTransform> LayoutChildren(Transform t, List<RectTransform> list)
     {
-        var list = new List<RectTransform>();
+        list.Clear();
         for (int i = 0; i < t.childCount; i++)
             if (t.GetChild(i) is RectTransform c && c.gameObject.activeSelf && !Ignores(c)) list.Add(c);
         return list;

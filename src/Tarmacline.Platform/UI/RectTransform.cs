@@ -18,6 +18,7 @@ public class RectTransform : Transform
     [NonSerialized] private Vector3 _appliedLocal;
     [NonSerialized] private Rect _lastRect;
     [NonSerialized] private bool _applying;
+    [NonSerialized] private Transform? _layoutParent;
 
     /// <summary>Creates an object with a rectangle transform under <paramref name="parent"/> (keeping local values).</summary>
     public static RectTransform Create(string name, Transform? parent = null)
@@ -151,9 +152,27 @@ public class RectTransform : Transform
 
     protected override bool KeepsLocalValuesOnReparent => true;
 
-    protected override void OnParentChanged() => Apply();
+    protected override void OnParentChanged()
+    {
+        // Both the group it left and the one it joined lay out again.
+        if (_layoutParent is RectTransform left) LayoutRebuilder.MarkLayoutForRebuild(left);
+        _layoutParent = parent;
+        LayoutRebuilder.MarkLayoutForRebuild(this);
+        Apply();
+    }
 
-    protected override void OnCloned(Component source) => Apply();
+    protected override void OnCloned(Component source)
+    {
+        _layoutParent = parent;
+        Apply();
+    }
+
+    protected override void OnSiblingOrderChanged() => LayoutRebuilder.MarkLayoutForRebuild(this);
+
+    // Switching a widget on or off (itself or an object above it) adds it to or takes it from its group.
+    protected override void OnEnable() => LayoutRebuilder.MarkLayoutForRebuild(this);
+
+    protected override void OnDisable() => LayoutRebuilder.MarkLayoutForRebuild(this);
 
     protected override void OnTransformChanged()
     {
@@ -163,7 +182,11 @@ public class RectTransform : Transform
         if (lp == _appliedLocal) return;
         _anchoredPosition += new Vector2(lp.X - _appliedLocal.X, lp.Y - _appliedLocal.Y);
         _appliedLocal = lp;
+        if (IsPlacedByGroup()) LayoutRebuilder.MarkLayoutForRebuild(this);
     }
+
+    /// <summary>A layout group above places this rectangle, so moving it by hand is undone by the next layout.</summary>
+    private bool IsPlacedByGroup() => parent?.gameObject.GetComponent<LayoutGroup>() is { enabled: true };
 
     private Vector2 Size()
     {
@@ -181,15 +204,25 @@ public class RectTransform : Transform
         var pos = pr.min + anchorRef * pr.size + _anchoredPosition;
         var target = new Vector3(pos, localPosition.Z);
         _applying = true;
+        bool moved = false;
         try
         {
-            if (localPosition != target) localPosition = target;
+            if (localPosition != target)
+            {
+                localPosition = target;
+                moved = true;
+            }
             _appliedLocal = target;
         }
         finally { _applying = false; }
         var r = rect;
-        if (r == _lastRect) return;
+        if (r == _lastRect)
+        {
+            if (moved && IsPlacedByGroup()) LayoutRebuilder.MarkLayoutForRebuild(this);
+            return;
+        }
         _lastRect = r;
+        LayoutRebuilder.MarkLayoutForRebuild(this);
         for (int i = 0; i < childCount; i++)
             if (GetChild(i) is RectTransform c) c.Apply();
     }

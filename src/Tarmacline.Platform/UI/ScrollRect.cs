@@ -42,11 +42,14 @@ public class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHa
 
     private Rect ViewBounds() => View.rect;
 
+    // Asked every frame while the view settles and each frame after: kept, not made each time.
+    [NonSerialized] private Vector3[]? _corners;
+
     /// <summary>Content bounds in the viewport's space; content smaller than the view counts as view-sized around its pivot.</summary>
     private Rect ContentBounds()
     {
         if (content is null) return default;
-        var corners = new Vector3[4];
+        var corners = _corners ??= new Vector3[4];
         content.GetWorldCorners(corners);
         var view = View;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
