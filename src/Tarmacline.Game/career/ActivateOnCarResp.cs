@@ -1,6 +1,6 @@
 using Tarmacline.Platform.Objects;
 
-namespace Tarmacline.Game.Core;
+namespace Tarmacline.Game.Career;
 
 /// <summary>
 /// A showroom decoration that belongs to one car: <see cref="Obj"/> is shown exactly while that
