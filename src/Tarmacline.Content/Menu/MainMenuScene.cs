@@ -12,8 +12,8 @@ using Tarmacline.Platform.Scenes;
 namespace Tarmacline.Content.Menu;
 
 /// <summary>
-/// The main menu, first cut: the player's current car on a slowly turning show-room stand under
-/// lights, and the quick-race panel (F2 shows and hides it).
+/// The main menu: the player's current car on a slowly turning show-room stand under lights, the
+/// menu's panels in front of it, and the developer's quick-race list (hidden; F2 shows it).
 /// </summary>
 public sealed class MainMenuScene : IContentInstaller
 {
@@ -26,13 +26,14 @@ public sealed class MainMenuScene : IContentInstaller
     {
         // Opened on its own (a developer's --scene), the menu still needs the game's services.
         if (GameManager.Instance == null && Object.FindObjectOfType<GameManager>() == null) SettingsInstaller.AddGameManager();
-        BuildStand();
+        var camera = BuildStand();
         BuildRoom();
-        QuickRacePanel.Build();
+        MenuScreen.Build(camera);
+        QuickRacePanel.Build().Panel?.SetActive(false);
         if (Object.FindObjectOfType<Tarmacline.Platform.UI.EventSystem>() == null) Theme.MakeEventSystem();
     }
 
-    private static void BuildStand()
+    private static Camera BuildStand()
     {
         var floor = new MeshBuilder();
         floor.Quad(new Vector3(-30, 0, -30), new Vector3(-30, 0, 30), new Vector3(30, 0, 30), new Vector3(30, 0, -30));
@@ -64,8 +65,9 @@ public sealed class MainMenuScene : IContentInstaller
         camera.fieldOfView = 40f;
         camera.clearFlags = CameraClearFlags.SolidColor;
         camera.backgroundColor = new Color(0.05f, 0.055f, 0.07f);
-        cam.transform.position = new Vector3(2.4f, 2.4f, -9.5f);
-        cam.transform.LookAt(new Vector3(2.6f, 0.6f, 0f));
+        // The panels' buttons run down the left: the stand sits right of the middle.
+        cam.transform.position = new Vector3(-1.2f, 2.4f, -9.5f);
+        cam.transform.LookAt(new Vector3(-1.9f, 0.7f, 0f));
 
         var key = new GameObject("Key Light").AddComponent<Light>();
         key.type = LightType.Directional;
@@ -88,6 +90,7 @@ public sealed class MainMenuScene : IContentInstaller
         overhead.transform.position = new Vector3(0f, 6f, 0f);
         RenderSettings.nightMode = true;
         RenderSettings.ambientLight = new Color(0.16f, 0.17f, 0.21f);
+        return camera;
     }
 
     /// <summary>The show-room around the stand: a dark back wall with a neon skirting line.</summary>

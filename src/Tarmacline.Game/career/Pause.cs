@@ -4,7 +4,9 @@ using Tarmacline.Game.Platform;
 using Tarmacline.Game.Presentation;
 using Tarmacline.Game.Race;
 using Tarmacline.Platform.InputSystem;
+using Tarmacline.Platform.Animation;
 using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.UI;
 
 namespace Tarmacline.Game.Career;
 
@@ -23,6 +25,8 @@ public sealed class Pause : Behaviour
     public static Pause? Instance { get; private set; }
 
     public GameObject? PauseObj;
+    /// <summary>Gets the keyboard and pad focus when the dialog opens.</summary>
+    public GameObject? FirstSelected;
 
     private bool _shown, _leaving;
     private float _timeScale = 1f;
@@ -62,7 +66,13 @@ public sealed class Pause : Behaviour
         if (_shown || _leaving || RaceManager.IsFinished) return;
         Analytics.Log("race_pause");
         _shown = true;
-        PauseObj?.SetActive(true);
+        if (PauseObj != null)
+        {
+            PauseObj.SetActive(true);
+            foreach (var anim in PauseObj.GetComponentsInChildren<Animator>())
+                if (anim.HasState("Show")) anim.Play("Show");
+        }
+        if (FirstSelected != null) EventSystem.current?.SetSelectedGameObject(FirstSelected);
         Analytics.Log("race_pause_dialog_show");
         _timeScale = Time.timeScale;
         var mixer = GameSettings.Instance?.Mixer;
