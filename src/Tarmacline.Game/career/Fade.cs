@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarmacline.Platform.Animation;
+using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.Objects;
 
 namespace Tarmacline.Game.Career;
@@ -10,6 +11,8 @@ namespace Tarmacline.Game.Career;
 /// </summary>
 public sealed class Fade : Behaviour
 {
+    static Fade() => Engine.AddResetHook(() => Instance = null);
+
     public static Fade? Instance { get; private set; }
 
     private Animator? _anim;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tarmacline.Game.Race;
 using Tarmacline.Platform.Animation;
+using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.Rendering;
 using Tarmacline.Platform.UI;
@@ -11,6 +12,8 @@ namespace Tarmacline.Game.Career;
 /// <summary>The race screen's small widgets: the camera-mode label and button, the turn signs and the mirror switch.</summary>
 public sealed class GameGUI : Behaviour
 {
+    static GameGUI() => Engine.AddResetHook(() => Instance = null);
+
     public static GameGUI? Instance { get; private set; }
 
     public Text? CameraMode;

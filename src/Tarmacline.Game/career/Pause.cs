@@ -5,6 +5,7 @@ using Tarmacline.Game.Presentation;
 using Tarmacline.Game.Race;
 using Tarmacline.Platform.InputSystem;
 using Tarmacline.Platform.Animation;
+using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.UI;
 
@@ -21,6 +22,8 @@ public sealed class Pause : Behaviour
     /// <summary>Seconds of real time between a button press and its effect, so the click is seen.</summary>
     public const float ButtonDelay = 0.2f;
     public const string ShowKey = "Cancel";
+
+    static Pause() => Engine.AddResetHook(() => Instance = null);
 
     public static Pause? Instance { get; private set; }
 
