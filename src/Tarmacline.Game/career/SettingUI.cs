@@ -130,12 +130,19 @@ public sealed class SettingUI : Behaviour
 
     public void SetWindowed(bool on)
     {
-        if (on) Screen.fullScreen = false;
+        if (on) SetWindowMode(false);
     }
 
     public void SetFullScreen(bool on)
     {
-        if (on) Screen.fullScreen = true;
+        if (on) SetWindowMode(true);
+    }
+
+    private void SetWindowMode(bool fullScreen)
+    {
+        Screen.fullScreen = fullScreen;
+        Windowed?.SetIsOnWithoutNotify(!fullScreen);
+        FullScreen?.SetIsOnWithoutNotify(fullScreen);
     }
 
     /// <summary>Window size from the host's list; out-of-range choices are ignored.</summary>
