@@ -3,6 +3,7 @@ using Tarmacline.Game.Core;
 using Tarmacline.Game.Platform;
 using Tarmacline.Game.Race.Results;
 using Tarmacline.Platform.Audio;
+using Tarmacline.Platform.Diagnostics;
 using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.InputSystem;
 using Tarmacline.Platform.Mathematics;
@@ -47,6 +48,7 @@ public sealed class MainMenu : Behaviour
     private Color _fadeColor = Color.black;
     private Coroutine? _fade;
     private bool _started;
+    private int _probing;
 
     protected override void Awake() => Instance = this;
 
@@ -107,12 +109,32 @@ public sealed class MainMenu : Behaviour
         }
     }
 
+    /// <summary>
+    /// Asks the connectivity probe every few seconds of real time. The look-ups run off the main
+    /// thread and the answer comes back through the main-thread queue: offline, a look-up can wait
+    /// its whole time-out, and the menu must not freeze for it every time.
+    /// </summary>
     private IEnumerator CheckInternet()
     {
+        var wait = new WaitForSecondsRealtime(InternetCheckSeconds);
         while (true)
         {
-            yield return new WaitForSecondsRealtime(InternetCheckSeconds);
-            _ = GameManager.InternetEnable;
+            yield return wait;
+            if (Interlocked.Exchange(ref _probing, 1) == 1) continue;
+            var probe = Connectivity.Probe;
+            Task.Run(() =>
+            {
+                bool online = false;
+                Exception? failure = null;
+                try { online = probe.IsOnline(); }
+                catch (Exception e) { failure = e; }
+                MainThread.Post(() =>
+                {
+                    Volatile.Write(ref _probing, 0);
+                    if (failure != null) Debug.LogException(failure);
+                    GameManager.ReportInternet(online);
+                });
+            });
         }
     }
 

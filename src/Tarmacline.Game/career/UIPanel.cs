@@ -49,6 +49,14 @@ public sealed class UIPanel : Behaviour
 
     protected override void Awake() => _anim = GetComponent<Animator>();
 
+    /// <summary>A panel up from the start (the home panel) rests at the end of its show; its animator waits for the next show or hide.</summary>
+    protected override void Start()
+    {
+        if (_anim == null || IsAnimating || !_anim.HasState("Show")) return;
+        _anim.PlayAt("Show", 1f);
+        _anim.enabled = false;
+    }
+
     protected override void OnDisable()
     {
         // A show cut short by a hide would otherwise leave the back button dead for good.
@@ -128,9 +136,11 @@ public sealed class UIPanel : Behaviour
             yield return new WaitForSecondsRealtime(t);
             menu.ChangeCamera(CamId);
         }
-        if (_anim != null && _anim.HasState("Show")) _anim.Play("Show", 1f / t);
+        Play("Show", t);
         Focus();
         yield return new WaitForSecondsRealtime(t);
+        // The pose is held; a still panel costs the animator nothing per frame.
+        if (_anim != null) _anim.enabled = false;
         _showing = null;
         isBacking = false;
     }
@@ -151,11 +161,18 @@ public sealed class UIPanel : Behaviour
     private IEnumerator HideRoutine(MainMenu menu)
     {
         float t = menu.AnimTime;
-        if (_anim != null && _anim.HasState("Hide")) _anim.Play("Hide", 1f / t);
+        Play("Hide", t);
         yield return new WaitForSecondsRealtime(t);
         Fade.Instance?.Hide(t);
         _hiding = null;
         gameObject.SetActive(false);
+    }
+
+    private void Play(string state, float seconds)
+    {
+        if (_anim == null || !_anim.HasState(state)) return;
+        _anim.enabled = true;
+        _anim.Play(state, 1f / seconds);
     }
 
     public void Close() => Destroy(gameObject);

@@ -12,6 +12,7 @@ public sealed class StandaloneInputModule : BaseInputModule
 {
     private readonly List<RaycastResult> _hits = new();
     [NonSerialized] private PointerEventData? _pointer;
+    [NonSerialized] private BaseEventData? _updateData;
     private float _nextMoveTime;
     private int _consecutiveMoves;
     private Vector2 _lastMove;
@@ -58,7 +59,10 @@ public sealed class StandaloneInputModule : BaseInputModule
     {
         var sel = es.currentSelectedGameObject;
         if (sel is null) return false;
-        var data = new BaseEventData(es);
+        // Sent every frame while a widget is selected: one event object, reset each time.
+        if (_updateData is null || _updateData.eventSystem != es) _updateData = new BaseEventData(es);
+        var data = _updateData;
+        data.Reset();
         ExecuteEvents.Execute(sel, data, ExecuteEvents.updateSelectedHandler);
         return data.used;
     }
