@@ -63,6 +63,7 @@ public sealed class MainMenu : Behaviour
         {
             UIPanel._ActivePanel = home;
             UIPanel._HomePanel = home;
+            home.Focus();
         }
         for (int i = 0; i < SceneCameras.Count; i++)
             if (SceneCameras[i] != null && SceneCameras[i].gameObject.activeSelf) { CurCam = i; break; }

@@ -197,7 +197,7 @@ public sealed class UIPanel : Behaviour
     }
 
     /// <summary>Hands the keyboard and pad focus to this panel unless it already holds it.</summary>
-    private void Focus()
+    public void Focus()
     {
         var es = EventSystem.current;
         if (es == null) return;
