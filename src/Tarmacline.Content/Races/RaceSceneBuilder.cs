@@ -38,7 +38,7 @@ public static class RaceSceneBuilder
     public static void Compose(RaceInfo race, RacePlan plan, RaceCourse track)
     {
         var hud = RaceHud.Build(plan);
-        PauseDialog.Build(race.GetTitle());
+        RaceWidgets.Build(hud.Canvas, PauseDialog.Build(race.GetTitle()));
         if (!plan.TimeLimit) Object.DestroyImmediate(hud.Limit);
 
         var managerObject = new GameObject("RaceManager");

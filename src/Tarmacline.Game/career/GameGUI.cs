@@ -17,6 +17,8 @@ public sealed class GameGUI : Behaviour
     public static GameGUI? Instance { get; private set; }
 
     public Text? CameraMode;
+    /// <summary>How the label shows the mode number ("{0}" alone by default).</summary>
+    public string CameraModeFormat = "{0}";
     public Image? TurnSign;
     /// <summary>Opens the photo mode; set by whoever provides it.</summary>
     public Action? OpenPhoto { get; set; }
@@ -52,7 +54,7 @@ public sealed class GameGUI : Behaviour
 
     private void ShowMode(Vehicles.CameraMode mode)
     {
-        if (CameraMode != null) CameraMode.text = ModeLabel(mode);
+        if (CameraMode != null) CameraMode.text = string.Format(CameraModeFormat, ModeLabel(mode));
     }
 
     public void ChangeCamera() => (_camera ??= FindObjectOfType<RaceCamera>())?.ChangeCamera();
