@@ -154,6 +154,40 @@ public class PanelNavigationTests
     }
 
     [Fact]
+    public void A_two_panel_switch_goes_forward_and_back_to_the_panel_and_camera_it_left()
+    {
+        using var rig = new MenuRig();
+        rig.Panel["A"].NextPanel();
+        rig.Settle();
+        var forward = new GameObject("Forward").AddComponent<SwitchUIPanel>();
+        forward.Hide = rig.Panel["A"];
+        forward.Show = rig.Panel["B"];
+        var back = new GameObject("Back").AddComponent<SwitchUIPanel>();
+        back.Hide = rig.Panel["B"];
+        back.BackAction = true;
+
+        forward.Click();
+        // The switch hides first, then shows: B is not up before A has gone.
+        rig.Wait(MenuRig.AnimTime * 0.5f);
+        Assert.False(rig.Panel["B"].gameObject.activeSelf);
+        rig.Settle();
+        Assert.False(rig.Panel["A"].gameObject.activeSelf);
+        Assert.True(rig.Panel["B"].gameObject.activeSelf);
+        Assert.Same(rig.Panel["B"], SwitchUIPanel.LastShown);
+        Assert.Equal(1, SwitchUIPanel.HistoryCount);
+
+        rig.Menu.ChangeCamera(1);
+        back.Click();
+        rig.Settle();
+        rig.Settle();
+        Assert.True(rig.Panel["A"].gameObject.activeSelf);
+        Assert.False(rig.Panel["B"].gameObject.activeSelf);
+        Assert.Equal(0, rig.Menu.CurCam);
+        Assert.Equal(0, SwitchUIPanel.HistoryCount);
+        Assert.False(rig.Fade.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void Panels_switch_at_once_without_a_menu()
     {
         using var host = new HeadlessHost();
