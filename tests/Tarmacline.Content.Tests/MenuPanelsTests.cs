@@ -94,4 +94,25 @@ public class MenuPanelsTests
         Assert.False(menu.Panels[PanelNames.Garage].gameObject.activeSelf);
         Assert.Empty(errors);
     }
+
+    [Fact]
+    public void Low_money_opens_the_dealer_and_reports_it()
+    {
+        var errors = new List<string>();
+        using var host = OpenMenu(errors);
+        var events = new List<string>();
+        Game.Platform.Analytics.Service = new RecordingAnalytics(events);
+        MainMenu.Instance!.LowMoney();
+        host.StepSeconds(1f);
+        Assert.Same(MainMenu.Instance.Panels[PanelNames.Dealer], UIPanel.ActivePanel);
+        Assert.Equal(new[] { "dealer_screen_show" }, events);
+    }
+
+    private sealed class RecordingAnalytics(List<string> events) : Game.Platform.IAnalyticsService
+    {
+        public void SetCollectionEnabled(bool enabled) { }
+        public void CheckDependencies(Action<string> done) => done("");
+        public void LogEvent(string name) => events.Add(name);
+        public void LogEvent(string name, IReadOnlyList<Game.Platform.AnalyticsParameter> parameters) => events.Add(name);
+    }
 }

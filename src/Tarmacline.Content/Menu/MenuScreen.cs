@@ -66,7 +66,11 @@ public static class MenuScreen
 
         var home = HomePanelLayout.Build(root);
         foreach (var (name, title, path, heading, blurb) in Later)
-            MenuPanelFrame.Placeholder(MenuPanelFrame.Build(root, name, title, path).Body, heading, blurb);
+        {
+            var frame = MenuPanelFrame.Build(root, name, title, path);
+            MenuPanelFrame.Placeholder(frame.Body, heading, blurb);
+            if (name == PanelNames.Dealer) frame.Panel.ShowEvent = "dealer_screen_show";
+        }
         BuildTuning(root);
         SettingsPanelLayout.Build(root);
         // Only the home panel is up at start; every other panel waits hidden.
