@@ -96,6 +96,32 @@ public class MenuPanelsTests
     }
 
     [Fact]
+    public void Escape_on_an_open_list_of_the_settings_closes_the_list_and_stays()
+    {
+        var errors = new List<string>();
+        using var host = OpenMenu(errors);
+        var menu = MainMenu.Instance!;
+        menu.OpenPanel(PanelNames.Settings);
+        host.StepSeconds(1f);
+        var display = menu.Panels[PanelNames.Settings].GetComponentsInChildren<SettingsTabSwitch>().Single(t => t.Tab!.name.StartsWith("Display"));
+        display.GetComponent<Toggle>()!.isOn = true;
+        host.Step();
+        var list = menu.Panels[PanelNames.Settings].GetComponentInChildren<SettingUI>()!.Resolution!;
+        list.Show();
+        host.Step();
+        Assert.True(list.isExpanded);
+
+        Tap(host, KeyCode.Escape);
+        host.StepSeconds(1f);
+        Assert.False(list.isExpanded);
+        Assert.Same(menu.Panels[PanelNames.Settings], UIPanel.ActivePanel);
+        Tap(host, KeyCode.Escape);
+        host.StepSeconds(1f);
+        Assert.Same(menu.Panels[PanelNames.Main], UIPanel.ActivePanel);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void Low_money_opens_the_dealer_and_reports_it()
     {
         var errors = new List<string>();

@@ -49,6 +49,7 @@ public sealed class MainMenu : Behaviour
     private Coroutine? _fade;
     private bool _started;
     private int _probing;
+    private bool _listOpen;
 
     protected override void Awake() => Instance = this;
 
@@ -80,12 +81,19 @@ public sealed class MainMenu : Behaviour
 
     protected override void Update()
     {
-        // Esc (and the pad's B) is the menu's back key; with no history it goes home.
-        if (Input.GetButtonDown("Cancel"))
+        // Esc (and the pad's B) is the menu's back key; with no history it goes home. An open
+        // drop-down list takes that press to close itself (whichever of us ran first this frame).
+        if (Input.GetButtonDown("Cancel") && !_listOpen)
         {
             UIPanel.BackPanel();
             PlaySound("CloseBtn");
         }
+    }
+
+    protected override void LateUpdate()
+    {
+        var selected = EventSystem.current?.currentSelectedGameObject;
+        _listOpen = selected != null && selected.GetComponentInParent<Dropdown>() is { isExpanded: true };
     }
 
     protected override void OnDestroy()
