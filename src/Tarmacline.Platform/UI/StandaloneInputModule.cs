@@ -111,9 +111,12 @@ public sealed class StandaloneInputModule : BaseInputModule
     {
         var sel = es.currentSelectedGameObject;
         if (sel is null) return;
+        // Checked every frame while a widget is selected: the event object only when a key is down.
+        bool submit = Input.GetButtonDown(submitButton), cancel = Input.GetButtonDown(cancelButton);
+        if (!submit && !cancel) return;
         var data = new BaseEventData(es);
-        if (Input.GetButtonDown(submitButton)) ExecuteEvents.Execute(sel, data, ExecuteEvents.submitHandler);
-        if (Input.GetButtonDown(cancelButton)) ExecuteEvents.Execute(sel, data, ExecuteEvents.cancelHandler);
+        if (submit) ExecuteEvents.Execute(sel, data, ExecuteEvents.submitHandler);
+        if (cancel) ExecuteEvents.Execute(sel, data, ExecuteEvents.cancelHandler);
     }
 
     // ---- pointer -----------------------------------------------------------------------
