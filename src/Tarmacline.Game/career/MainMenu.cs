@@ -141,7 +141,8 @@ public sealed class MainMenu : Behaviour
                 {
                     Volatile.Write(ref _probing, 0);
                     if (failure != null) Debug.LogException(failure);
-                    GameManager.ReportInternet(online);
+                    // An answer that outlived its menu (a scene change, an engine reset) is stale.
+                    if (Instance == this) GameManager.ReportInternet(online);
                 });
             });
         }
