@@ -1,6 +1,7 @@
 using Tarmacline.Content.Tracks;
 using Tarmacline.Content.UI;
 using Tarmacline.Game.Core;
+using Tarmacline.Game.Ghosts;
 using Tarmacline.Game.Race;
 using Tarmacline.Platform.Audio;
 using Tarmacline.Platform.Diagnostics;
@@ -40,6 +41,8 @@ public static class RaceSceneBuilder
         var hud = RaceHud.Build(plan);
         if (!plan.TimeLimit) Object.DestroyImmediate(hud.Limit);
 
+        // The scenery recorder is up before the checkpoints and the finish line register with it.
+        new GameObject("EnvironmentRecorder").AddComponent<EnvironmentRecorder>();
         var managerObject = new GameObject("RaceManager");
         managerObject.AddComponent<RaceID>();
         var manager = managerObject.AddComponent<RaceManager>();
@@ -73,6 +76,7 @@ public static class RaceSceneBuilder
         var map = Object.FindObjectOfType<Minimap>(includeInactive: true);
         if (map != null && track.Line.Count >= 2) map.Line.AddRange(track.Line);
         EnsureCamera(slot);
+        new GameObject("Replay Camera").AddComponent<ReplayCamera>().groundMask = TrackLayers.GetMask("ForReplay");
         if (Object.FindObjectOfType<EventSystem>() == null) Theme.MakeEventSystem();
     }
 
