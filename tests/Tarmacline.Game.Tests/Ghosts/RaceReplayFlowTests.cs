@@ -92,5 +92,23 @@ public class RaceReplayFlowTests
         Assert.False(recorders.Canvas.activeSelf);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(lastRecorded > 30f);
+
+        // Again: no second preparation, every car from its first sample; a pause holds it, and stopping ends the pause.
+        var rival = recorders.Recorders.First(r => r != player);
+        screen.ReplayVideo();
+        Assert.True(recorders.readyReplay);
+        Assert.Equal(0, player.Idx);
+        Assert.Equal(samples[0].TrList[0].Pos, player.transform.position);
+        Assert.Equal(rival.Record!.list[0].TrList[0].Pos, rival.transform.position);
+        race.Host.Step(30);
+        recorders.Pause();
+        var held = player.transform.position;
+        race.Host.Step(30);
+        Assert.Equal(held, player.transform.position);
+        recorders.Stop();
+        Assert.False(recorders.isPause);
+        Assert.Equal(RaceRecorder.RecStatus.Stop, player.status);
+        Assert.True(screen.gameObject.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
     }
 }
