@@ -200,7 +200,7 @@ public sealed partial class RaceRecorder : Behaviour
         status = RecStatus.Record;
         t = 0f;
         float total = 0f;
-        Record!.list.Add(Sample(0f, withDamage: false));
+        Record!.list.Add(TakeSample(0f, withDamage: false));
         while (true)
         {
             yield return null;
@@ -208,13 +208,13 @@ public sealed partial class RaceRecorder : Behaviour
             t += Time.deltaTime;
             if (t < dt) continue;
             total += t;
-            Record.list.Add(Sample(total, withDamage: true));
+            Record.list.Add(TakeSample(total, withDamage: true));
             t = 0f;
         }
     }
 
     /// <summary>A sample of the car as it stands now, stamped <paramref name="stamp"/> seconds.</summary>
-    private RecordEntity Sample(float stamp, bool withDamage)
+    public RecordEntity TakeSample(float stamp, bool withDamage = true)
     {
         bool[]? flags = null;
         if (ParticleList != null)
