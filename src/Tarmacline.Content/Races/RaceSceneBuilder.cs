@@ -1,3 +1,4 @@
+using Tarmacline.Content.Replay;
 using Tarmacline.Content.Tracks;
 using Tarmacline.Content.UI;
 using Tarmacline.Game.Core;
@@ -73,6 +74,7 @@ public static class RaceSceneBuilder
             managerObject.AddComponent<SpeedStart>().StartSpeed = plan.RollingSpeed;
 
         AddOpponents(race, plan, track);
+        if (race.Type == RaceType.FreeRide) DemoRecordings.AddTo(race, track);
         var map = Object.FindObjectOfType<Minimap>(includeInactive: true);
         if (map != null && track.Line.Count >= 2) map.Line.AddRange(track.Line);
         EnsureCamera(slot);
