@@ -154,6 +154,36 @@ public class MainMenuCameraTests
         Assert.Equal(rest, Yaw(orbit), 2);
     }
 
+    /// <summary>Drags 300 pixels right over half a second at the given rate, lets go and waits a second: the yaw reached.</summary>
+    private static float OrbitAfterFlick(int fps)
+    {
+        using var host = new HeadlessHost(1f / fps);
+        var orbit = Stand();
+        var mouse = host.InputScript;
+        mouse.MoveMouse(new Vector2(300, 300));
+        host.Step();
+        mouse.MouseDown();
+        host.Step();
+        int frames = fps / 2;
+        for (int i = 1; i <= frames; i++)
+        {
+            mouse.MoveMouse(new Vector2(300 + 300f * i / frames, 300));
+            host.Step();
+        }
+        mouse.MouseUp();
+        host.Step(fps);
+        return orbit.transform.eulerAngles.Y;
+    }
+
+    [Fact]
+    public void The_same_flick_turns_the_car_as_far_in_the_same_time_at_any_frame_rate()
+    {
+        float at60 = OrbitAfterFlick(60);
+        Assert.InRange(at60, 20f, 340f);
+        Assert.Equal(at60, OrbitAfterFlick(30), 0.05f * at60);
+        Assert.Equal(at60, OrbitAfterFlick(144), 0.05f * at60);
+    }
+
     [Fact]
     public void A_drag_bends_the_pitch_only_within_its_limits()
     {
