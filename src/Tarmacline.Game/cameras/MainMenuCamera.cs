@@ -42,9 +42,8 @@ public sealed class MainMenuCamera : Behaviour
     private float _rigAspect = 16f / 9f;
     private float _rigFov;
     private Camera? _rigCamera;
-    private readonly Action<int, int> _onResized;
-
-    public MainMenuCamera() => _onResized = (_, _) => ChooseRig();
+    // Made on enable: a copy of this camera gets no listener of the original's.
+    [NonSerialized] private Action<int, int>? _onResized;
 
     /// <summary>The rig active now (null until the three rigs are set).</summary>
     public GameObject? ActiveRig => _rig;
@@ -68,6 +67,7 @@ public sealed class MainMenuCamera : Behaviour
     {
         Instance = this;
         _spin = 0f;
+        _onResized ??= (_, _) => ChooseRig();
         Screen.resized += _onResized;
     }
 
