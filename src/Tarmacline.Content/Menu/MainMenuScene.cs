@@ -101,6 +101,10 @@ public sealed class MainMenuScene : IContentInstaller
         orbit.Cam2_1 = Rig(pivot, "Cam2_1", new Vector3(2.9f, 1.6f, -8.8f), new Vector3(3.1f, 0f, 0f), 38f);
         // A tall window keeps the car in the middle, a little above the centre, with room below it.
         orbit.CamPortrait = Rig(pivot, "CamPortrait", new Vector3(0.4f, 2.6f, -11f), new Vector3(0f, -0.5f, 0f), 55f);
+        // Until the camera starts and picks one, only the common shape's rig draws.
+        orbit.Cam4_3.SetActive(false);
+        orbit.Cam2_1.SetActive(false);
+        orbit.CamPortrait.SetActive(false);
     }
 
     /// <summary>A rig camera placed and aimed in the pivot's space (world units).</summary>
