@@ -37,6 +37,8 @@ public sealed partial class RaceManager
 
         var car = SpawnPlayer();
         if (car == null) yield break;
+        // Held like the rivals, except in an elimination race, which rolls off at once.
+        if (Autopilot.IsOn) Autopilot.TakeOver(car, held: CurrentRace?.Type != RaceType.Survival);
         yield return null;
 
         SetQualitySettings();
