@@ -8,8 +8,9 @@ using Tarmacline.Platform.Scenes;
 namespace Tarmacline.Bench;
 
 /// <summary>
-/// The main menu as the game shows it (the car turning on its stand, the home panel, the
-/// pointer resting on its first button) at 1280x720 in a real window without vsync or a frame cap:
+/// The main menu as the game shows it (the car turning on its stand with the camera orbiting it,
+/// the home panel, the pointer resting on its first button) at 1280x720 in a real window without
+/// vsync or a frame cap:
 /// frames per second and bytes allocated per frame once the menu has settled.
 /// </summary>
 public static class MenuBench
@@ -24,6 +25,13 @@ public static class MenuBench
     /// </summary>
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);
     private const double FpsGoal = 120, BytesGoal = 64;
+
+    /// <summary>Keeps the show-room camera orbiting, as a player's flick would, before each frame.</summary>
+    private static void Frame(DesktopHost host)
+    {
+        if (Tarmacline.Game.Cameras.MainMenuCamera.Instance is { } orbit) orbit.rotSpdY = 2f;
+        host.RunFrame(1f / 60f, null, out _);
+    }
 
     public static void Run()
     {
@@ -48,7 +56,7 @@ public static class MenuBench
         // panels every frame, as it does while a player looks the menu over.
         Raylib.SetMousePosition(192, 183);
         var warm = Stopwatch.StartNew();
-        for (int i = 0; i < Warmup || warm.Elapsed < WarmUp; i++) host.RunFrame(1f / 60f, null, out _);
+        for (int i = 0; i < Warmup || warm.Elapsed < WarmUp; i++) Frame(host);
 
         // Other work on the machine only ever slows a round down, so the fastest round is the
         // closest to the menu's own cost; allocations are summed over every round.
@@ -59,7 +67,7 @@ public static class MenuBench
         {
             long main0 = GC.GetAllocatedBytesForCurrentThread(), all0 = GC.GetTotalAllocatedBytes(precise: true);
             var sw = Stopwatch.StartNew();
-            for (int i = 0; i < Frames; i++) host.RunFrame(1f / 60f, null, out _);
+            for (int i = 0; i < Frames; i++) Frame(host);
             sw.Stop();
             mainBytes += GC.GetAllocatedBytesForCurrentThread() - main0;
             allBytes += GC.GetTotalAllocatedBytes(precise: true) - all0;

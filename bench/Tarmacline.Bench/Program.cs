@@ -11,6 +11,7 @@ public static class Program
         ["race"] = ("a 3-lap race with 7 AI rivals simulated headless as fast as possible: simulated s per wall s", _ => RaceBench.Run()),
         ["render"] = ("frame rate of a reference race scene against an empty window, 1280x720", _ => RenderBench.Run()),
         ["menu"] = ("the main menu with the car on its stand at 1280x720: fps and bytes allocated per frame", _ => MenuBench.Run()),
+        ["recordings"] = ("makes the packaged demonstration runs (data/GhostRecords) by recording an AI driver: seconds per run", RecordingsBench.Run),
         ["glyphs"] = ("100 new CJK characters one a frame, against frames of characters already in the atlas", _ => GlyphBench.Run()),
     };
 

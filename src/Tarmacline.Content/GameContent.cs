@@ -2,6 +2,7 @@ using Tarmacline.Content.Catalogue;
 using Tarmacline.Content.Core;
 using Tarmacline.Content.Menu;
 using Tarmacline.Content.Races;
+using Tarmacline.Content.Replay;
 using Tarmacline.Content.Results;
 using Tarmacline.Content.Scenes;
 using Tarmacline.Content.Tracks;
@@ -25,6 +26,7 @@ public static class GameContent
         new MusicInstaller(),
         new SplashInstaller(),
         new FinishStatisticTemplate(),
+        new ReplayScreenTemplate(),
         new ResultsPreviewScene(),
         new EmptyScene(),
         new RenderTestNightScene(),

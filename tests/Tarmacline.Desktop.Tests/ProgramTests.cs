@@ -46,6 +46,7 @@ public class ProgramTests
     [InlineData(new[] { "--frames", "0" }, false, "--frames needs a whole number")]
     [InlineData(new[] { "--scene", "--windowed" }, false, "--scene needs a value")]
     [InlineData(new[] { "--fly" }, false, "unknown option '--fly'")]
+    [InlineData(new[] { "--autopilot", "yes" }, false, "--autopilot takes 'on', 'off' or nothing")]
     public void Options_parse_or_say_what_is_wrong(string[] args, bool ok, string? message)
     {
         var o = DesktopOptions.Parse(args, out var error);
@@ -62,5 +63,18 @@ public class ProgramTests
         Assert.Equal((1280, 720, false, 1), (defaults.Width, defaults.Height, defaults.Windowed, defaults.Frames));
         // Without a size on the command line the window takes the size chosen in the settings.
         Assert.False(defaults.SizeGiven);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--race", "u1b" }, false, null)]
+    [InlineData(new[] { "--race", "u1b", "--autopilot" }, true, null)]
+    [InlineData(new[] { "--autopilot", "--race", "u1b" }, true, null)]     // the next option is not its value
+    [InlineData(new[] { "--autopilot", "on" }, true, true)]
+    [InlineData(new[] { "--autopilot", "off" }, false, false)]
+    public void Autopilot_is_for_this_run_alone_unless_on_or_off_stores_it(string[] args, bool thisRun, bool? store)
+    {
+        var o = DesktopOptions.Parse(args, out var error)!;
+        Assert.Null(error);
+        Assert.Equal((thisRun, store), (o.Autopilot, o.StoreAutopilot));
     }
 }

@@ -17,4 +17,12 @@ internal static class ContentFiles
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    public static byte[] ReadBytes(string name)
+    {
+        using var stream = Self.GetManifestResourceStream(name) ?? throw new FileNotFoundException($"content file '{name}' is not packed", name);
+        using var copy = new MemoryStream();
+        stream.CopyTo(copy);
+        return copy.ToArray();
+    }
 }

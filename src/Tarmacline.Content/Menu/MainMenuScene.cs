@@ -2,6 +2,7 @@ using Tarmacline.Content.Catalogue.Models;
 using Tarmacline.Content.Core;
 using Tarmacline.Content.Scenes;
 using Tarmacline.Content.UI;
+using Tarmacline.Game.Cameras;
 using Tarmacline.Game.Core;
 using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Mathematics;
@@ -26,14 +27,14 @@ public sealed class MainMenuScene : IContentInstaller
     {
         // Opened on its own (a developer's --scene), the menu still needs the game's services.
         if (GameManager.Instance == null && Object.FindObjectOfType<GameManager>() == null) SettingsInstaller.AddGameManager();
-        var camera = BuildStand();
+        BuildStand();
         BuildRoom();
-        MenuScreen.Build(camera);
+        MenuScreen.Build();
         QuickRacePanel.Build().Panel?.SetActive(false);
         if (Object.FindObjectOfType<Tarmacline.Platform.UI.EventSystem>() == null) Theme.MakeEventSystem();
     }
 
-    private static Camera BuildStand()
+    private static void BuildStand()
     {
         var floor = new MeshBuilder();
         floor.Quad(new Vector3(-30, 0, -30), new Vector3(-30, 0, 30), new Vector3(30, 0, 30), new Vector3(30, 0, -30));
@@ -60,14 +61,7 @@ public sealed class MainMenuScene : IContentInstaller
             foreach (var b in car.GetComponentsInChildren<Behaviour>(true)) b.enabled = false;
         }
 
-        var cam = new GameObject("Show-room Camera") { tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.fieldOfView = 40f;
-        camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0.05f, 0.055f, 0.07f);
-        // The panels' buttons run down the left: the stand sits right of the middle.
-        cam.transform.position = new Vector3(-1.2f, 2.4f, -9.5f);
-        cam.transform.LookAt(new Vector3(-1.9f, 0.7f, 0f));
+        BuildCameraRig();
 
         var key = new GameObject("Key Light").AddComponent<Light>();
         key.type = LightType.Directional;
@@ -90,7 +84,42 @@ public sealed class MainMenuScene : IContentInstaller
         overhead.transform.position = new Vector3(0f, 6f, 0f);
         RenderSettings.nightMode = true;
         RenderSettings.ambientLight = new Color(0.16f, 0.17f, 0.21f);
-        return camera;
+    }
+
+    /// <summary>
+    /// The orbit pivot at the car's middle with one rig per screen shape. Each landscape rig keeps the car
+    /// right of the middle, clear of the home panel's buttons down the left; a narrower shape stands the camera farther back.
+    /// </summary>
+    private static void BuildCameraRig()
+    {
+        var pivot = new GameObject("Show-room Camera Pivot");
+        pivot.transform.position = new Vector3(0f, 0.6f, 0f);
+        var orbit = pivot.AddComponent<MainMenuCamera>();
+        orbit.minYAngle = -8f;
+        orbit.maxYAngle = 22f;
+        orbit.Cam16_9 = Rig(pivot, "Cam16_9", new Vector3(-2.4f, 1.8f, -9.5f), new Vector3(-2.6f, 0f, 0f), 40f);
+        orbit.Cam4_3 = Rig(pivot, "Cam4_3", new Vector3(-1.9f, 2.0f, -11.2f), new Vector3(-1.9f, 0f, 0f), 40f);
+        orbit.Cam2_1 = Rig(pivot, "Cam2_1", new Vector3(-2.9f, 1.6f, -8.8f), new Vector3(-3.1f, 0f, 0f), 38f);
+        // A tall window keeps the car in the middle, a little above the centre, with room below it.
+        orbit.CamPortrait = Rig(pivot, "CamPortrait", new Vector3(0.4f, 2.6f, -11f), new Vector3(0f, -0.5f, 0f), 55f);
+        // Until the camera starts and picks one, only the common shape's rig draws.
+        orbit.Cam4_3.SetActive(false);
+        orbit.Cam2_1.SetActive(false);
+        orbit.CamPortrait.SetActive(false);
+    }
+
+    /// <summary>A rig camera placed and aimed in the pivot's space (world units).</summary>
+    private static GameObject Rig(GameObject pivot, string name, Vector3 position, Vector3 lookAt, float fov)
+    {
+        var go = new GameObject(name) { tag = "MainCamera" };
+        go.transform.SetParent(pivot.transform, false);
+        var camera = go.AddComponent<Camera>();
+        camera.fieldOfView = fov;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = new Color(0.05f, 0.055f, 0.07f);
+        go.transform.localPosition = position;
+        go.transform.LookAt(pivot.transform.TransformPoint(lookAt));
+        return go;
     }
 
     /// <summary>The show-room around the stand: a dark back wall with a neon skirting line.</summary>

@@ -42,7 +42,7 @@ public static class MenuScreen
         ("Plates", PanelNames.Plates), ("Paint", PanelNames.Paint), ("Vinyls", PanelNames.Vinyls),
     };
 
-    public static MainMenu Build(Camera showRoom)
+    public static MainMenu Build()
     {
         var canvas = Theme.MakeCanvas("Main Menu", sortingOrder: 5);
         var root = canvas.transform;
@@ -57,7 +57,6 @@ public static class MenuScreen
         var menu = canvas.gameObject.AddComponent<MainMenu>();
         menu.AnimTime = Theme.AnimTime;
         menu.FadeImg = dim;
-        menu.SceneCameras.Add(showRoom);
         var sound = canvas.gameObject.AddComponent<AudioSource>();
         sound.playOnAwake = false;
         sound.outputAudioMixerGroup = GameSettings.Instance?.Mixer?.FindMatchingGroups(GameAudio.SFX).FirstOrDefault();

@@ -1,6 +1,8 @@
+using Tarmacline.Content.Replay;
 using Tarmacline.Content.Tracks;
 using Tarmacline.Content.UI;
 using Tarmacline.Game.Core;
+using Tarmacline.Game.Ghosts;
 using Tarmacline.Game.Race;
 using Tarmacline.Platform.Audio;
 using Tarmacline.Platform.Diagnostics;
@@ -41,6 +43,8 @@ public static class RaceSceneBuilder
         RaceWidgets.Build(hud.Canvas, PauseDialog.Build(race.GetTitle()));
         if (!plan.TimeLimit) Object.DestroyImmediate(hud.Limit);
 
+        // The scenery recorder is up before the checkpoints and the finish line register with it.
+        new GameObject("EnvironmentRecorder").AddComponent<EnvironmentRecorder>();
         var managerObject = new GameObject("RaceManager");
         managerObject.AddComponent<RaceID>();
         var manager = managerObject.AddComponent<RaceManager>();
@@ -71,9 +75,11 @@ public static class RaceSceneBuilder
             managerObject.AddComponent<SpeedStart>().StartSpeed = plan.RollingSpeed;
 
         AddOpponents(race, plan, track);
+        if (race.Type == RaceType.FreeRide) DemoRecordings.AddTo(race, track);
         var map = Object.FindObjectOfType<Minimap>(includeInactive: true);
         if (map != null && track.Line.Count >= 2) map.Line.AddRange(track.Line);
         EnsureCamera(slot);
+        new GameObject("Replay Camera").AddComponent<ReplayCamera>().groundMask = TrackLayers.GetMask("ForReplay");
         if (Object.FindObjectOfType<EventSystem>() == null) Theme.MakeEventSystem();
     }
 

@@ -48,6 +48,7 @@ public sealed class DesktopHost : IDisposable
     {
         Open();
         GameContent();
+        ApplyAutopilot();
         bool shot = _options.Screenshot is not null;
         if (!StartScene() && shot)
         {
@@ -136,6 +137,13 @@ public sealed class DesktopHost : IDisposable
         // A faulty installer costs its own content, not the whole program.
         try { Tarmacline.Content.GameContent.Install(); }
         catch (Exception e) { Debug.LogException(e); }
+    }
+
+    /// <summary>The demo driver from the command line: the stored setting first, then this run's own.</summary>
+    public void ApplyAutopilot()
+    {
+        if (_options.StoreAutopilot is { } store) Tarmacline.Game.Race.Autopilot.Stored = store;
+        if (_options.Autopilot) Tarmacline.Game.Race.Autopilot.ThisRun = true;
     }
 
     /// <summary>Loads the scene from the command line, else "Start", else a plain title card; false when the named scene does not exist.</summary>

@@ -22,10 +22,14 @@ public sealed record DesktopOptions
     public bool VSync { get; init; } = true;
     /// <summary>Start with the frame-time overlay shown (F3 toggles it).</summary>
     public bool Overlay { get; init; }
+    /// <summary>The AI drives the player's car in this run's races.</summary>
+    public bool Autopilot { get; init; }
+    /// <summary>A new value for the stored demo-driver setting; none leaves it as it is.</summary>
+    public bool? StoreAutopilot { get; init; }
 
     public const string Usage =
         "usage: Tarmacline [--windowed] [--width N] [--height N] [--no-vsync] [--overlay] [--data-dir DIR] [--scene NAME]\n" +
-        "                  [--race ID] [--screenshot FILE.png [--frames N]]\n" +
+        "                  [--race ID] [--autopilot [on|off]] [--screenshot FILE.png [--frames N]]\n" +
         "  --windowed         start in a window even when full screen was chosen\n" +
         "  --width/--height   window size in pixels (default 1280x720)\n" +
         "  --no-vsync         do not wait for the display's refresh\n" +
@@ -33,6 +37,8 @@ public sealed record DesktopOptions
         "  --data-dir DIR     folder for save data, pictures and the log\n" +
         "  --scene NAME       start in the named scene\n" +
         "  --race ID          start straight in the race with this id\n" +
+        "  --autopilot        the AI drives the player's car in this run's races; 'on' or 'off'\n" +
+        "                     after it stores the setting for every run\n" +
         "  --screenshot FILE  draw --frames frames (default 1), save them as a PNG and quit";
 
     /// <summary>Parses the arguments; on a mistake returns null and a message saying what is wrong.</summary>
@@ -75,6 +81,20 @@ public sealed record DesktopOptions
                         return null;
                     }
                     o = o with { Race = v };
+                    break;
+                }
+                case "--autopilot":
+                {
+                    var v = Value();
+                    switch (v)
+                    {
+                        case null: o = o with { Autopilot = true }; break;
+                        case "on": o = o with { Autopilot = true, StoreAutopilot = true }; break;
+                        case "off": o = o with { Autopilot = false, StoreAutopilot = false }; break;
+                        default:
+                            error = $"--autopilot takes 'on', 'off' or nothing (this run only), not '{v}'";
+                            return null;
+                    }
                     break;
                 }
                 case "--data-dir" or "--scene" or "--screenshot":

@@ -41,9 +41,6 @@ public sealed class UIPanel : Behaviour
 
     public static IReadOnlyList<UIPanel> History => s_history;
 
-    /// <summary>True while a widget or panel of the interface is under the pointer (the show-room camera then keeps still).</summary>
-    public static bool PointerOverUI => EventSystem.current is { } es && es.IsPointerOverGameObject();
-
     /// <summary>A show or hide animation of this panel is still running.</summary>
     public bool IsAnimating => _showing != null || _hiding != null;
 

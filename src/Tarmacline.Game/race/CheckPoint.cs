@@ -1,4 +1,5 @@
 using Tarmacline.Game.Core;
+using Tarmacline.Game.Ghosts;
 using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.UI;
@@ -19,7 +20,11 @@ public sealed class CheckPoint : Behaviour, ITriggerResolver
 
     protected override void Start()
     {
-        foreach (var marker in Down) Ground.PlaceOnGround(marker.transform);
+        foreach (var marker in Down)
+        {
+            Ground.PlaceOnGround(marker.transform);
+            EnvironmentRecorder.Register(marker);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other) => Enter(transform, other);

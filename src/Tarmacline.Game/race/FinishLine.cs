@@ -1,4 +1,5 @@
 using System.Collections;
+using Tarmacline.Game.Ghosts;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Vehicles;
 
@@ -18,6 +19,8 @@ public sealed class FinishLine : Behaviour
         int maxLap = fin?.MaxLap ?? 0;
         foreach (var line in Line) line.SetActive(maxLap == 0);
         foreach (var marker in Down) Ground.PlaceOnGround(marker.transform);
+        foreach (var line in Line) EnvironmentRecorder.Register(line);
+        foreach (var marker in Down) EnvironmentRecorder.Register(marker);
         Finish.onNextLap += OnNextLap;
     }
 

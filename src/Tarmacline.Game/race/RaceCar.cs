@@ -1,10 +1,11 @@
+using Tarmacline.Game.Ghosts;
 using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Vehicles;
 
 namespace Tarmacline.Game.Race;
 
-/// <summary>Readies a spawned car for a race: its colliders count at the finish, it keeps statistics and its brake lights glow.</summary>
+/// <summary>Readies a spawned car for a race: its colliders count at the finish, it keeps statistics and its brake lights glow and it is recorded.</summary>
 public static class RaceCar
 {
     public const string PlayerTag = "Player";
@@ -21,6 +22,7 @@ public static class RaceCar
             light.gameObject.SetActive(true);
             light.gameObject.AddComponent<StopLight>();
         }
+        if (car.GetComponent<RaceRecorder>() == null) car.AddComponent<RaceRecorder>().UseParticle = true;
         return statistic;
     }
 

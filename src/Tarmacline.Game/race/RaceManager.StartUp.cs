@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarmacline.Game.Core;
+using Tarmacline.Game.Ghosts;
 using Tarmacline.Game.Platform;
 using Tarmacline.Game.Presentation;
 using Tarmacline.Platform.Assets;
@@ -36,6 +37,8 @@ public sealed partial class RaceManager
 
         var car = SpawnPlayer();
         if (car == null) yield break;
+        // Held like the rivals, except in an elimination race, which rolls off at once.
+        if (Autopilot.IsOn) Autopilot.TakeOver(car, held: CurrentRace?.Type != RaceType.Survival);
         yield return null;
 
         SetQualitySettings();
@@ -58,17 +61,20 @@ public sealed partial class RaceManager
                 light.SetDayOff();
 
         // Ghost races place the car on the ghost slot and bring in the ghost opponent here once ghosts exist.
+        RaceRecorderManager.Init();
         yield return new WaitForSecondsRealtime(ReadyDelay);
 
         LoadingScreen.Hide();
         Analytics.Log("start_race_animation", RaceParameter());
         if (type != RaceType.Survival) yield return Intro();
 
+        // In a sprint the replayed cars leave during the countdown, two seconds ahead of the player.
+        if (type == RaceType.Sprint && RaceRecorder.HasReplays) StartCoroutine(StartReplaysLater(1f));
         var counter = Resources.Load<GameObject>(StartCounterResource);
         if (counter != null) Counter = Instantiate(counter);
         yield return new WaitForSeconds(CountdownSeconds);
 
-        StartSignal();
+        StartSignal(type);
 
         yield return new WaitForSeconds(2f);
         if (Counter != null) Destroy(Counter);
@@ -120,9 +126,26 @@ public sealed partial class RaceManager
     }
 
     /// <summary>The start signal: the clock and the limit run, the hold is released, the AI drives.</summary>
-    private void StartSignal()
+    private IEnumerator StartReplaysLater(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        RaceRecorder.StartAllPlay();
+    }
+
+    /// <summary>The recorder of the player's car, named for the run it keeps.</summary>
+    private void StartRecording()
+    {
+        var recorders = RaceRecorderManager.Instance;
+        if (recorders == null) return;
+        if (recorders.Player != null) recorders.Player.RecordName = "Player";
+        recorders.StartRec();
+    }
+
+    private void StartSignal(RaceType type)
     {
         Analytics.Log("end_race_animation", RaceParameter());
+        if (type != RaceType.Sprint) RaceRecorder.StartAllPlay();
+        StartRecording();
         if (TimeRace.Instance != null) TimeRace.Instance.isOn = true;
         if (TimeLimitRace.Instance != null) TimeLimitRace.Instance.isOn = true;
         IsStarted = true;

@@ -1,4 +1,6 @@
 using Tarmacline.Game.Core;
+using Tarmacline.Game.Ghosts;
+using Tarmacline.Game.Race.Results;
 using Tarmacline.Game.Platform;
 using Tarmacline.Game.Presentation;
 using Tarmacline.Platform.Assets;
@@ -122,6 +124,16 @@ public sealed partial class RaceManager : Behaviour
         _holding = false;
         var screen = Resources.Load<GameObject>(FinishStatisticResource);
         if (screen != null) FinishScreen = Instantiate(screen);
+        OfferReplay();
+    }
+
+    /// <summary>The results screen's replay button shows when the player's run was recorded.</summary>
+    private void OfferReplay()
+    {
+        var recorders = RaceRecorderManager.Instance;
+        var results = FinishScreen != null ? FinishScreen.GetComponentInChildren<FinishStatistic>(includeInactive: true) : null;
+        if (recorders == null || results == null || !recorders.HasReplay) return;
+        results.StartReplay = screen => recorders.RePlayFrom(screen.gameObject);
     }
 
     /// <summary>Post-processing and the cars' shadow projectors follow the quality settings.</summary>

@@ -42,6 +42,7 @@ public sealed class SpeedStart : Behaviour
             }
             yield return null;
         }
-        if (player != null) player.externalController = false;
+        // The player's own devices take over again, unless a driver of the car's own (the demo driver) does.
+        if (player != null) player.externalController = player.GetComponent<AIDriver>() is { enabled: true };
     }
 }

@@ -59,8 +59,10 @@ public sealed class StopLight : Behaviour
 
     protected override void Update()
     {
-        float brake = _car != null ? _car.handbrakeInput + _car.brakeInput : isOn ? 1f : 0f;
-        bool on = brake >= 0.1f;
+        // A driven car lights by its pedals and the flag follows, so a recording keeps what was shown;
+        // without a car (a replay puppet) the flag alone decides.
+        bool on = _car != null ? _car.handbrakeInput + _car.brakeInput >= 0.1f : isOn;
+        if (_car != null) isOn = on;
         if (_shown == on) return;
         _shown = on;
         if (_fade != null) StopCoroutine(_fade);

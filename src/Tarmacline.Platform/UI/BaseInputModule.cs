@@ -12,6 +12,9 @@ public abstract class BaseInputModule : Behaviour
 
     public virtual bool IsPointerOverGameObject() => false;
 
+    /// <summary>True while a press that began on a widget is held, a drag that has left it included.</summary>
+    public virtual bool IsPointerHeldByGameObject() => false;
+
     /// <summary>Sends exit to what the pointer left and enter to what it reached, up to their common parent.</summary>
     protected static void HandlePointerExitAndEnter(PointerEventData data, GameObject? newEnter)
     {

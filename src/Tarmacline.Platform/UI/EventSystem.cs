@@ -92,6 +92,12 @@ public sealed class EventSystem : Behaviour
 
     public bool IsPointerOverGameObject(int pointerId) => IsPointerOverGameObject();
 
+    /// <summary>
+    /// True from a press on a widget that takes hits until its release, even after the pointer has
+    /// left it (a slider or scroll list being dragged): the world under the UI leaves that press alone.
+    /// </summary>
+    public bool IsPointerHeldByGameObject() => currentInputModule?.IsPointerHeldByGameObject() ?? false;
+
     /// <summary>Everything under the pointer's position, topmost first.</summary>
     public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
     {

@@ -32,6 +32,10 @@ public sealed class StandaloneInputModule : BaseInputModule
 
     public override bool IsPointerOverGameObject() => _pointer?.pointerEnter is not null;
 
+    // A drag that began takes the press away from the raw target, so both are asked.
+    public override bool IsPointerHeldByGameObject() =>
+        _pointer is { } p && Input.GetMouseButton(0) && (p.rawPointerPress is not null || p.pointerDrag is not null);
+
     protected override void OnDisable()
     {
         // Whatever was pressed or hovered is let go, so no widget stays stuck in its pressed look.

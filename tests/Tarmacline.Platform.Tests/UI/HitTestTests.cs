@@ -84,9 +84,24 @@ public class HitTestTests
         Assert.Equal(SelectionState.Pressed, b.currentSelectionState);
         host.InputScript.MoveMouse(new Vector2(10, 10));
         host.Step();
+        // Off the button now, but the press that began on it still holds the pointer.
+        Assert.False(es.IsPointerOverGameObject());
+        Assert.True(es.IsPointerHeldByGameObject());
         host.InputScript.MouseUp();
         host.Step();
         Assert.Equal(0, clicks);
+        Assert.False(es.IsPointerHeldByGameObject());
+
+        // A press on empty screen is nobody's.
+        host.InputScript.MouseDown();
+        host.Step();
+        Assert.False(es.IsPointerHeldByGameObject());
+        host.InputScript.MoveMouse(new Vector2(640, 360));
+        host.Step();
+        Assert.True(es.IsPointerOverGameObject());
+        Assert.False(es.IsPointerHeldByGameObject());
+        host.InputScript.MouseUp();
+        host.Step();
 
         b.interactable = false;
         UiKit.Click(host, new Vector2(640, 360));
