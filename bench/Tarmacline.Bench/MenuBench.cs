@@ -8,8 +8,9 @@ using Tarmacline.Platform.Scenes;
 namespace Tarmacline.Bench;
 
 /// <summary>
-/// The main menu as the game shows it (the car turning on its stand with the camera orbiting it, the quick-race panel, the
-/// pointer resting on a race button) at 1280x720 in a real window without vsync or a frame cap:
+/// The main menu as the game shows it (the car turning on its stand with the camera orbiting it,
+/// the home panel, the pointer resting on its first button) at 1280x720 in a real window without
+/// vsync or a frame cap:
 /// frames per second and bytes allocated per frame once the menu has settled.
 /// </summary>
 public static class MenuBench
@@ -51,9 +52,9 @@ public static class MenuBench
         // the bench measures what a frame costs, so it lifts the cap once the menu is up.
         QualitySettings.vSyncCount = 0;
         Application.targetFrameRate = -1;
-        // The pointer over the first race button keeps the hover hit-test walking the panel
-        // every frame, as it does while a player looks the list over.
-        Raylib.SetMousePosition(870, 166);
+        // The pointer over the home panel's first button keeps the hover hit-test walking the
+        // panels every frame, as it does while a player looks the menu over.
+        Raylib.SetMousePosition(192, 183);
         var warm = Stopwatch.StartNew();
         for (int i = 0; i < Warmup || warm.Elapsed < WarmUp; i++) Frame(host);
 

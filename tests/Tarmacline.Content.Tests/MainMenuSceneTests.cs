@@ -20,6 +20,15 @@ public class MainMenuSceneTests
         host.LoadScene(MainMenuScene.Name);
         host.Step(3);
 
+        // The developer's list starts hidden behind the home panel; F2 brings it up.
+        var quick = Platform.Objects.Object.FindObjectOfType<QuickRacePanel>()!;
+        Assert.False(quick.Panel!.activeSelf);
+        host.InputScript.Press(QuickRacePanel.ToggleKey);
+        host.Step();
+        Assert.True(quick.Panel.activeSelf);
+        host.InputScript.Release(QuickRacePanel.ToggleKey);
+        host.Step();
+
         var headers = Platform.Objects.Object.FindObjectsOfType<LocalTxt>().Select(l => l.GetComponent<Text>()!).ToList();
         Assert.Contains(headers, t => t.text == "HIGHWAY KINGS");
         Assert.DoesNotContain(headers, t => t.text.StartsWith("CMP.", StringComparison.Ordinal));
@@ -28,11 +37,10 @@ public class MainMenuSceneTests
         host.Step();
         Assert.Contains(headers, t => t.text.StartsWith("KÖNIGE DER LANDSTRA", StringComparison.Ordinal));
 
-        var quick = Platform.Objects.Object.FindObjectOfType<QuickRacePanel>()!;
         Assert.Contains(quick.Entries, e => e.RaceId == "u1a");
         host.InputScript.Press(QuickRacePanel.ToggleKey);
         host.Step();
-        Assert.False(quick.Panel!.activeSelf);
+        Assert.False(quick.Panel.activeSelf);
         Assert.Empty(errors);
     }
 

@@ -26,7 +26,7 @@ public sealed class InProcessDisplay : IDisposable
     public DesktopHost Open(int width, int height, bool overlay = false)
     {
         Engine.Reset();
-        var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, Windowed = true, VSync = false, Overlay = overlay, DataDir = _dir });
+        var host = new DesktopHost(new DesktopOptions { Width = width, Height = height, SizeGiven = true, Windowed = true, VSync = false, Overlay = overlay, DataDir = _dir });
         host.Open();
         return host;
     }

@@ -58,9 +58,11 @@ public class ProgramTests
     public void Options_carry_their_values()
     {
         var o = DesktopOptions.Parse(new[] { "--windowed", "--width", "800", "--height", "600", "--scene", "render-test", "--screenshot", "s.png", "--frames", "7", "--data-dir", "d" }, out _)!;
-        Assert.Equal(new DesktopOptions { Windowed = true, Width = 800, Height = 600, Scene = "render-test", Screenshot = "s.png", Frames = 7, DataDir = "d" }, o);
+        Assert.Equal(new DesktopOptions { Windowed = true, Width = 800, Height = 600, SizeGiven = true, Scene = "render-test", Screenshot = "s.png", Frames = 7, DataDir = "d" }, o);
         var defaults = DesktopOptions.Parse(Array.Empty<string>(), out _)!;
         Assert.Equal((1280, 720, false, 1), (defaults.Width, defaults.Height, defaults.Windowed, defaults.Frames));
+        // Without a size on the command line the window takes the size chosen in the settings.
+        Assert.False(defaults.SizeGiven);
     }
 
     [Theory]

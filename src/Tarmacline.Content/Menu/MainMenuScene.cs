@@ -13,8 +13,8 @@ using Tarmacline.Platform.Scenes;
 namespace Tarmacline.Content.Menu;
 
 /// <summary>
-/// The main menu, first cut: the player's current car on a slowly turning show-room stand under
-/// lights, and the quick-race panel (F2 shows and hides it).
+/// The main menu: the player's current car on a slowly turning show-room stand under lights, the
+/// menu's panels in front of it, and the developer's quick-race list (hidden; F2 shows it).
 /// </summary>
 public sealed class MainMenuScene : IContentInstaller
 {
@@ -29,7 +29,8 @@ public sealed class MainMenuScene : IContentInstaller
         if (GameManager.Instance == null && Object.FindObjectOfType<GameManager>() == null) SettingsInstaller.AddGameManager();
         BuildStand();
         BuildRoom();
-        QuickRacePanel.Build();
+        MenuScreen.Build();
+        QuickRacePanel.Build().Panel?.SetActive(false);
         if (Object.FindObjectOfType<Tarmacline.Platform.UI.EventSystem>() == null) Theme.MakeEventSystem();
     }
 
@@ -87,7 +88,7 @@ public sealed class MainMenuScene : IContentInstaller
 
     /// <summary>
     /// The orbit pivot at the car's middle with one rig per screen shape. Each landscape rig keeps the car
-    /// left of the middle, where the panels leave it room; a narrower shape stands the camera farther back.
+    /// right of the middle, clear of the home panel's buttons down the left; a narrower shape stands the camera farther back.
     /// </summary>
     private static void BuildCameraRig()
     {
@@ -96,9 +97,9 @@ public sealed class MainMenuScene : IContentInstaller
         var orbit = pivot.AddComponent<MainMenuCamera>();
         orbit.minYAngle = -8f;
         orbit.maxYAngle = 22f;
-        orbit.Cam16_9 = Rig(pivot, "Cam16_9", new Vector3(2.4f, 1.8f, -9.5f), new Vector3(2.6f, 0f, 0f), 40f);
-        orbit.Cam4_3 = Rig(pivot, "Cam4_3", new Vector3(1.9f, 2.0f, -11.2f), new Vector3(1.9f, 0f, 0f), 40f);
-        orbit.Cam2_1 = Rig(pivot, "Cam2_1", new Vector3(2.9f, 1.6f, -8.8f), new Vector3(3.1f, 0f, 0f), 38f);
+        orbit.Cam16_9 = Rig(pivot, "Cam16_9", new Vector3(-2.4f, 1.8f, -9.5f), new Vector3(-2.6f, 0f, 0f), 40f);
+        orbit.Cam4_3 = Rig(pivot, "Cam4_3", new Vector3(-1.9f, 2.0f, -11.2f), new Vector3(-1.9f, 0f, 0f), 40f);
+        orbit.Cam2_1 = Rig(pivot, "Cam2_1", new Vector3(-2.9f, 1.6f, -8.8f), new Vector3(-3.1f, 0f, 0f), 38f);
         // A tall window keeps the car in the middle, a little above the centre, with room below it.
         orbit.CamPortrait = Rig(pivot, "CamPortrait", new Vector3(0.4f, 2.6f, -11f), new Vector3(0f, -0.5f, 0f), 55f);
         // Until the camera starts and picks one, only the common shape's rig draws.

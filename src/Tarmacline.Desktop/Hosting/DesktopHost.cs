@@ -21,6 +21,8 @@ namespace Tarmacline.Desktop.Hosting;
 public sealed class DesktopHost : IDisposable
 {
     private const string FullscreenKey = "Tarmacline.Desktop.FullScreen";
+    private const string WidthKey = "Tarmacline.Desktop.Width";
+    private const string HeightKey = "Tarmacline.Desktop.Height";
     private readonly DesktopOptions _options;
     private readonly FrameStats _stats = new();
     private SceneRenderer? _renderer;
@@ -32,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameOverlay _overlay = new();
     private bool _open, _fullScreen;
     private int _appliedFps = int.MinValue, _appliedVsync = -1;
+    private int _windowW, _windowH;
     private float _lastDelta;
 
     public DesktopHost(DesktopOptions options) => _options = options;
@@ -94,10 +97,18 @@ public sealed class DesktopHost : IDisposable
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, "Tarmacline");
+        (_windowW, _windowH) = (_options.Width, _options.Height);
+        if (!_options.SizeGiven && !capture)
+        {
+            // The size the player chose in the settings; a damaged value falls back to the default.
+            int w = PlayerPrefs.GetInt(WidthKey, _windowW), h = PlayerPrefs.GetInt(HeightKey, _windowH);
+            if (w is >= 320 and <= 16384 && h is >= 200 and <= 16384) (_windowW, _windowH) = (w, h);
+        }
+        Raylib.InitWindow(_windowW, _windowH, "Tarmacline");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
         _open = true;
+        OfferResolutions();
         _appliedVsync = vsync ? 1 : 0;
         QualitySettings.vSyncCount = _appliedVsync;
 
@@ -217,6 +228,7 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyWindowSettings()
     {
+        ApplyResolution();
         int fps = Application.targetFrameRate > 0 ? Application.targetFrameRate : 0;
         if (fps != _appliedFps)
         {
@@ -239,6 +251,26 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    /// <summary>The usual window sizes that fit the monitor, and the monitor's own size.</summary>
+    private static void OfferResolutions()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(m), mh = Raylib.GetMonitorHeight(m);
+        if (mw <= 0 || mh <= 0) return;
+        var fit = Screen.resolutions.Where(r => r.width <= mw && r.height <= mh).Append(new Resolution(mw, mh));
+        Screen.SetResolutions(fit);
+    }
+
+    private void ApplyResolution()
+    {
+        if (Screen.TakeRequestedResolution() is not { } r) return;
+        (_windowW, _windowH) = (Math.Max(r.width, 320), Math.Max(r.height, 200));
+        PlayerPrefs.SetInt(WidthKey, _windowW);
+        PlayerPrefs.SetInt(HeightKey, _windowH);
+        PlayerPrefs.Save();
+        if (!Raylib.IsWindowFullscreen()) Raylib.SetWindowSize(_windowW, _windowH);
+    }
+
     private void SetFullScreen(bool on)
     {
         if (on == Raylib.IsWindowFullscreen()) return;
@@ -251,7 +283,7 @@ public sealed class DesktopHost : IDisposable
         else
         {
             Raylib.ToggleFullscreen();
-            Raylib.SetWindowSize(_options.Width, _options.Height);
+            Raylib.SetWindowSize(_windowW, _windowH);
         }
     }
 

@@ -8,6 +8,8 @@ public sealed record DesktopOptions
     public bool Windowed { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>The size came from the command line, so it wins over the size the player chose in the settings.</summary>
+    public bool SizeGiven { get; init; }
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
     /// <summary>Race id to load straight into.</summary>
@@ -67,7 +69,7 @@ public sealed record DesktopOptions
                         error = $"{a} needs a whole number from {min} to 16384";
                         return null;
                     }
-                    o = a switch { "--width" => o with { Width = n }, "--height" => o with { Height = n }, _ => o with { Frames = n } };
+                    o = a switch { "--width" => o with { Width = n, SizeGiven = true }, "--height" => o with { Height = n, SizeGiven = true }, _ => o with { Frames = n } };
                     break;
                 }
                 case "--race":

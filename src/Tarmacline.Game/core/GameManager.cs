@@ -204,13 +204,17 @@ public partial class GameManager : Behaviour
         get
         {
             bool result = Connectivity.Probe.IsOnline();
-            if (result != CurInternetEnable)
-            {
-                CurInternetEnable = result;
-                onInternetCheck?.Invoke(result);
-            }
+            ReportInternet(result);
             return result;
         }
+    }
+
+    /// <summary>Takes a probe's answer (main thread only); raises <see cref="onInternetCheck"/> when it changed.</summary>
+    public static void ReportInternet(bool online)
+    {
+        if (online == CurInternetEnable) return;
+        CurInternetEnable = online;
+        onInternetCheck?.Invoke(online);
     }
 
     /// <summary>The engine's platform code, with development machines reported as the phone they stand in for.</summary>

@@ -27,6 +27,20 @@ public static class ExecuteEvents
     public static bool Execute<T>(GameObject? target, BaseEventData eventData, Action<T, BaseEventData> functor) where T : class, IEventSystemHandler
     {
         if (target is null || !target.activeInHierarchy) return false;
+        // Most targets have one handler of a kind: call it straight, without a component array
+        // (the selected widget gets an update event every frame).
+        T? single = null;
+        int count = 0;
+        foreach (var c in target._components)
+            if (c is T h && ++count == 1) single = h;
+        if (count == 0) return false;
+        if (count == 1)
+        {
+            if (single is Behaviour sb && !sb.isActiveAndEnabled) return false;
+            try { functor(single!, eventData); }
+            catch (Exception e) { Debug.LogException(e); }
+            return true;
+        }
         bool any = false;
         foreach (var h in target.GetComponents<T>())
         {

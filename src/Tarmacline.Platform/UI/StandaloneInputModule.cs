@@ -12,6 +12,7 @@ public sealed class StandaloneInputModule : BaseInputModule
 {
     private readonly List<RaycastResult> _hits = new();
     [NonSerialized] private PointerEventData? _pointer;
+    [NonSerialized] private BaseEventData? _updateData;
     private float _nextMoveTime;
     private int _consecutiveMoves;
     private Vector2 _lastMove;
@@ -62,7 +63,10 @@ public sealed class StandaloneInputModule : BaseInputModule
     {
         var sel = es.currentSelectedGameObject;
         if (sel is null) return false;
-        var data = new BaseEventData(es);
+        // Sent every frame while a widget is selected: one event object, reset each time.
+        if (_updateData is null || _updateData.eventSystem != es) _updateData = new BaseEventData(es);
+        var data = _updateData;
+        data.Reset();
         ExecuteEvents.Execute(sel, data, ExecuteEvents.updateSelectedHandler);
         return data.used;
     }
@@ -111,9 +115,12 @@ public sealed class StandaloneInputModule : BaseInputModule
     {
         var sel = es.currentSelectedGameObject;
         if (sel is null) return;
+        // Checked every frame while a widget is selected: the event object only when a key is down.
+        bool submit = Input.GetButtonDown(submitButton), cancel = Input.GetButtonDown(cancelButton);
+        if (!submit && !cancel) return;
         var data = new BaseEventData(es);
-        if (Input.GetButtonDown(submitButton)) ExecuteEvents.Execute(sel, data, ExecuteEvents.submitHandler);
-        if (Input.GetButtonDown(cancelButton)) ExecuteEvents.Execute(sel, data, ExecuteEvents.cancelHandler);
+        if (submit) ExecuteEvents.Execute(sel, data, ExecuteEvents.submitHandler);
+        if (cancel) ExecuteEvents.Execute(sel, data, ExecuteEvents.cancelHandler);
     }
 
     // ---- pointer -----------------------------------------------------------------------
