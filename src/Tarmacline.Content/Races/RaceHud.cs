@@ -1,4 +1,5 @@
 using Tarmacline.Content.UI;
+using Tarmacline.Game.Career;
 using Tarmacline.Game.Race;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
@@ -19,6 +20,8 @@ public static class RaceHud
         var canvas = Theme.MakeCanvas("Race Screen", sortingOrder: 10);
         var root = canvas.transform;
         var panels = canvas.gameObject.AddComponent<RaceUIElements>();
+        // The race screen steps aside for the intro's camera shots and the replay.
+        canvas.gameObject.AddComponent<HideInterface>();
 
         // Top left: place and lap.
         var position = Box(root, "Position", 24f, 20f, 170f, 86f);
