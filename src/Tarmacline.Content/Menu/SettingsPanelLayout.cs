@@ -53,6 +53,11 @@ internal static class SettingsPanelLayout
         var ug = u.gameObject.AddComponent<ToggleGroup>();
         ui.KMH = Choice(u, "km/h", ug);
         ui.MPH = Choice(u, "mph", ug);
+        var c = Keyed(Row(page, GameManager.LocalTxt("ST.Camera")), "ST.Camera");
+        var cg = c.gameObject.AddComponent<ToggleGroup>();
+        ui.CamChase = Keyed(Choice(c, GameManager.LocalTxt("ST.CamChase"), cg, 170f), "ST.CamChase");
+        ui.CamHighChase = Keyed(Choice(c, GameManager.LocalTxt("ST.CamHighChase"), cg, 170f), "ST.CamHighChase");
+        ui.CamCockpit = Keyed(Choice(c, GameManager.LocalTxt("ST.CamCockpit"), cg, 170f), "ST.CamCockpit");
         var l = Row(page, "Language");
         var down = Theme.MakeDropdown(l, Array.Empty<string>());
         down.rectTransform.sizeDelta = new Vector2(300f, Theme.RowHeight);
@@ -97,6 +102,14 @@ internal static class SettingsPanelLayout
         var label = Theme.MakeLabel(row.transform, caption.ToUpperInvariant(), Theme.SmallSize + 1, Theme.TextDim, TextAnchor.MiddleLeft, bold: true);
         label.rectTransform.sizeDelta = new Vector2(200f, Theme.RowHeight);
         return row.rectTransform;
+    }
+
+    /// <summary>Shows <paramref name="key"/> in the current language on the widget's first label, again on each change of language.</summary>
+    private static T Keyed<T>(T widget, string key) where T : Component
+    {
+        var label = widget.GetComponentInChildren<Text>();
+        if (label != null) label.gameObject.AddComponent<LocalTxt>().key = key;
+        return widget;
     }
 
     private static Toggle Choice(RectTransform row, string label, ToggleGroup? group, float width = 130f)

@@ -9,7 +9,7 @@ namespace Tarmacline.Game.Career;
 
 /// <summary>
 /// The settings screen: volumes, quality level, frame-rate cap, post-processing, mirror and speed
-/// units, plus the desktop's window mode and size. Every change applies at once; the store is
+/// units, the view a race starts in, plus the desktop's window mode and size. Every change applies at once; the store is
 /// written to disk when the screen closes, so the choices hold after a restart.
 /// </summary>
 public sealed class SettingUI : Behaviour
@@ -23,6 +23,7 @@ public sealed class SettingUI : Behaviour
     public Toggle? QualityLow, QualityMed, QualityHi;
     public Toggle? FPSLow, FPSHi, FPS120, FPSUncapped;
     public Toggle? KMH, MPH;
+    public Toggle? CamChase, CamHighChase, CamCockpit;
     public Toggle? PostProcess, Mirror;
     public Toggle? Windowed, FullScreen;
     public Dropdown? Resolution;
@@ -57,6 +58,10 @@ public sealed class SettingUI : Behaviour
         bool mph = VehicleSettings.Instance.units == SpeedUnits.Mph;
         KMH?.SetIsOnWithoutNotify(!mph);
         MPH?.SetIsOnWithoutNotify(mph);
+        var view = RaceCameraChoice.Stored;
+        CamChase?.SetIsOnWithoutNotify(view == CameraMode.TPS);
+        CamHighChase?.SetIsOnWithoutNotify(view == CameraMode.AltTPS);
+        CamCockpit?.SetIsOnWithoutNotify(view == CameraMode.FPS);
         int level = QualityManager.Quality;
         QualityHi?.SetIsOnWithoutNotify(level == 0);
         QualityMed?.SetIsOnWithoutNotify(level == 1);
@@ -128,6 +133,17 @@ public sealed class SettingUI : Behaviour
         MyPlayerPrefs.SetInt(PrefKeys.SpeedUnits, units == SpeedUnits.Mph ? 1 : 0);
     }
 
+    public void SetCamChase(bool on) => SetCamera(on, CameraMode.TPS);
+
+    public void SetCamHighChase(bool on) => SetCamera(on, CameraMode.AltTPS);
+
+    public void SetCamCockpit(bool on) => SetCamera(on, CameraMode.FPS);
+
+    private static void SetCamera(bool on, CameraMode mode)
+    {
+        if (on) RaceCameraChoice.Store(mode);
+    }
+
     public void SetWindowed(bool on)
     {
         if (on) SetWindowMode(false);
@@ -183,6 +199,9 @@ public sealed class SettingUI : Behaviour
         Mirror?.onValueChanged.AddListener(SetMirror);
         KMH?.onValueChanged.AddListener(SetKMH);
         MPH?.onValueChanged.AddListener(SetMPH);
+        CamChase?.onValueChanged.AddListener(SetCamChase);
+        CamHighChase?.onValueChanged.AddListener(SetCamHighChase);
+        CamCockpit?.onValueChanged.AddListener(SetCamCockpit);
         Windowed?.onValueChanged.AddListener(SetWindowed);
         FullScreen?.onValueChanged.AddListener(SetFullScreen);
         if (Resolution != null)

@@ -9,6 +9,8 @@ public static class PrefKeys
     public const string SpeedUnits = "VHC_units";
     public const string VolumeSFX = "Volume_SFX";
     public const string VolumeMusic = "Volume_Music";
+    /// <summary>View a race starts in: the race camera's mode number (0 chase, 1 alternative chase, 2 cockpit).</summary>
+    public const string CameraMode = "RaceCameraMode";
     /// <summary>Sign-in token of the account service.</summary>
     public const string Token = "Token";
 }

@@ -105,7 +105,11 @@ public sealed partial class RaceManager
         PlayerStatistic = RaceCar.Prepare(go);
         PlayerCar = car;
         var camera = FindObjectOfType<RaceCamera>();
-        if (camera != null) camera.target = car;
+        if (camera != null)
+        {
+            camera.target = car;
+            RaceCameraChoice.Apply(camera);
+        }
         return car;
     }
 

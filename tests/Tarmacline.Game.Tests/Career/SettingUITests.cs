@@ -39,6 +39,9 @@ public class SettingUITests
             UI.FPSUncapped = Make<Toggle>("Off");
             UI.KMH = Make<Toggle>("kmh");
             UI.MPH = Make<Toggle>("mph");
+            UI.CamChase = Make<Toggle>("Chase");
+            UI.CamHighChase = Make<Toggle>("HighChase");
+            UI.CamCockpit = Make<Toggle>("Cockpit");
             UI.PostProcess = Make<Toggle>("Post");
             UI.Mirror = Make<Toggle>("Mirror");
             UI.Windowed = Make<Toggle>("Windowed");
@@ -139,5 +142,31 @@ public class SettingUITests
         // A choice outside the list (a stale index) asks for nothing.
         rig.UI.SetResolution(7);
         Assert.Null(Screen.TakeRequestedResolution());
+    }
+
+    [Fact]
+    public void The_race_view_chosen_is_shown_again_and_survives_a_restart()
+    {
+        MemoryPreferenceBackend storage;
+        using (var rig = new Rig())
+        {
+            Assert.True(rig.UI.CamChase!.isOn);   // nothing stored: the chase view
+            rig.UI.CamCockpit!.isOn = true;
+            rig.Close();
+            rig.Open();
+            Assert.True(rig.UI.CamCockpit.isOn);
+            Assert.False(rig.UI.CamChase.isOn);
+            rig.UI.CamHighChase!.isOn = true;
+            rig.Close();
+            storage = rig.Host.Storage;
+        }
+
+        using var second = new Rig();
+        PlayerPrefs.Use(storage);
+        Assert.Equal(CameraMode.AltTPS, RaceCameraChoice.Stored);
+        second.Close();
+        second.Open();
+        Assert.True(second.UI.CamHighChase!.isOn);
+        Assert.False(second.UI.CamCockpit!.isOn);
     }
 }

@@ -114,4 +114,22 @@ public class RaceManagerTests
         Assert.Equal(1, RaceManager.FinishPosition);
         Assert.True(player.speed <= 1f);
     }
+
+    [Fact]
+    public void A_race_starts_in_the_stored_view_and_keeps_the_view_the_player_switches_to()
+    {
+        using var race = new RaceHost();
+        RaceCameraChoice.Store(CameraMode.AltTPS);
+        MiniRace.Start(race, RaceType.Racing, rivals: 1);
+        var camera = Object.FindObjectOfType<RaceCamera>()!;
+        Assert.Equal(CameraMode.AltTPS, camera.cameraMode);
+
+        race.Host.Step();
+        Tarmacline.Game.Career.GameGUI.Instance!.ChangeCamera();   // the race screen's camera button
+        Assert.Equal(CameraMode.FPS, camera.cameraMode);
+        Assert.Equal(CameraMode.FPS, RaceCameraChoice.Stored);
+
+        camera.cameraMode = CameraMode.Fixed;   // the replay takes the camera over
+        Assert.Equal(CameraMode.FPS, RaceCameraChoice.Stored);
+    }
 }
