@@ -37,6 +37,11 @@ public class MainMenuSceneTests
         host.Step();
         Assert.Contains(headers, t => t.text.StartsWith("KÖNIGE DER LANDSTRA", StringComparison.Ordinal));
 
+        // Keyed labels of panels not yet shown follow the language too.
+        Assert.True(Game.Career.MainMenu.Instance!.OpenPanel("Settings"));
+        host.Step(60);
+        Assert.Contains(Platform.Objects.Object.FindObjectsOfType<LocalTxt>().Select(l => l.GetComponent<Text>()!.text), t => t == "KAMERA");
+
         Assert.Contains(quick.Entries, e => e.RaceId == "u1a");
         host.InputScript.Press(QuickRacePanel.ToggleKey);
         host.Step();

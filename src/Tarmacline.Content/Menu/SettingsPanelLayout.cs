@@ -107,7 +107,7 @@ internal static class SettingsPanelLayout
     /// <summary>Shows <paramref name="key"/> in the current language on the widget's first label, again on each change of language.</summary>
     private static T Keyed<T>(T widget, string key) where T : Component
     {
-        var label = widget.GetComponentInChildren<Text>();
+        var label = widget.GetComponentInChildren<Text>(includeInactive: true);
         if (label != null) label.gameObject.AddComponent<LocalTxt>().key = key;
         return widget;
     }
