@@ -137,4 +137,43 @@ public sealed class PhotoModeShotTests : IClassFixture<InProcessDisplay>, IDispo
         Assert.True(hud.activeInHierarchy);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [SkippableFact]
+    public void A_name_board_texture_holds_the_name_as_drawn_and_keeps_it_when_the_next_name_is_written()
+    {
+        Skip.If(_display.SkipReason is not null, _display.SkipReason);
+        using var host = _display.Open(320, 240);
+        Tarmacline.Content.GameContent.Install();
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        host.RunFrame(1f / 60f, null, out _);
+
+        var wide = NameShot.TextureFor("wwwwwwwwwwww")!;
+        host.RunFrame(1f / 60f, null, out _);
+        var narrow = NameShot.TextureFor("i")!;
+        host.RunFrame(1f / 60f, null, out _);
+
+        static (int inked, int left, int right) Ink(PTexture2D t)
+        {
+            int inked = 0, left = t.width, right = -1;
+            var px = t.GetPixels32();
+            for (int y = 0; y < t.height; y++)
+                for (int x = 0; x < t.width; x++)
+                {
+                    var c = px[y * t.width + x];
+                    if (c.a < 128 || c.r < 160) continue;
+                    inked++;
+                    left = Math.Min(left, x);
+                    right = Math.Max(right, x);
+                }
+            return (inked, left, right);
+        }
+        var a = Ink(wide);
+        var b = Ink(narrow);
+        // Light letters on a clear plate: the long name spreads across it, the short one sits in the middle.
+        Assert.True(a.inked > 300, $"the long name left {a.inked} light pixels");
+        Assert.True(a.right - a.left > 200, $"the long name spans {a.left}..{a.right}");
+        Assert.True(b.inked > 10 && b.inked < a.inked / 4, $"the short name left {b.inked} light pixels");
+        Assert.InRange((b.left + b.right) / 2, 256 - 24, 256 + 24);
+        Assert.True(wide.GetPixels32()[0].a < 20, "the plate's corner is not clear");
+    }
 }

@@ -60,12 +60,17 @@ public sealed class PhotoInstaller : IContentInstaller
         exit.name = "Exit";
         exit.rectTransform.PlaceTopLeft(336f, 12f, 132f, 52f);
 
-        var toast = Theme.MakeLabel(canvas.transform, "", Theme.SmallSize, Theme.Accent, TextAnchor.MiddleCenter, bold: true);
-        toast.name = "Toast";
-        toast.gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0f, 0.7f);
-        toast.rectTransform.PlaceTopLeft(40f, 720f - 136f, 1200f, 30f);
+        var toast = Theme.MakePanel(canvas.transform, "Toast");
+        toast.raycastTarget = false;
+        toast.rectTransform.PlaceTopLeft(90f, 720f - 144f, 1100f, 38f);
+        var path = Theme.MakeLabel(toast.transform, "", Theme.SmallSize, Theme.Accent, TextAnchor.MiddleCenter);
+        path.rectTransform.Stretch(12, 4, 12, 4);
+        path.resizeTextForBestFit = true;
+        path.resizeTextMinSize = 10;
+        path.resizeTextMaxSize = Theme.SmallSize;
         toast.gameObject.SetActive(false);
-        shot.ToastTxt = toast;
+        shot.Toast = toast.gameObject;
+        shot.ToastTxt = path;
         return root;
     }
 
@@ -95,6 +100,7 @@ public sealed class PhotoInstaller : IContentInstaller
         text.gameObject.AddComponent<Shadow>().effectColor = new Color(0f, 0f, 0f, 0.8f);
         var shot = root.AddComponent<NameShot>();
         shot.NameTxt = text;
+        shot.Plate = plate.gameObject;
         return root;
     }
 }

@@ -28,6 +28,12 @@ public sealed class NameShot : Behaviour
 
     public Text? NameTxt;
     public string Name = "1234567890123456";
+    /// <summary>
+    /// The canvas that writes the name into the target. It is laid out where it stands, so it is
+    /// taken to the top of the scene, away from the renderer's far-off, turned place, and goes
+    /// with the renderer.
+    /// </summary>
+    public GameObject? Plate;
 
     private Camera? _camera;
 
@@ -65,12 +71,23 @@ public sealed class NameShot : Behaviour
         }
         s_instance = this;
         _camera = GetComponentInChildren<Camera>(true);
+        if (Plate != null) Plate.transform.SetParent(null, false);
     }
 
-    protected override void OnEnable() => ShowName();
+    protected override void OnEnable()
+    {
+        if (Plate != null) Plate.SetActive(true);
+        ShowName();
+    }
+
+    protected override void OnDisable()
+    {
+        if (Plate != null) Plate.SetActive(false);
+    }
 
     protected override void OnDestroy()
     {
+        if (Plate != null) Destroy(Plate);
         if (s_instance == this) s_instance = null;
     }
 

@@ -22,7 +22,8 @@ public sealed partial class ScreenShot
     /// <summary>Photo mode's own canvas (its buttons), away while a photo is taken.</summary>
     public GameObject? Canvas;
     public AudioSource? Shutter;
-    /// <summary>Shows the saved photo's path.</summary>
+    /// <summary>The notice with the saved photo's path, and its text.</summary>
+    public GameObject? Toast;
     public Text? ToastTxt;
     /// <summary>Shows the size factor.</summary>
     public Text? SizeTxt;
@@ -85,14 +86,15 @@ public sealed partial class ScreenShot
         if (ToastTxt == null) return;
         ToastTxt.text = ok ? string.Format(GameManager.LocalTxt("PH.Saved"), path) : GameManager.LocalTxt("PH.Failed");
         if (_toast != null) StopCoroutine(_toast);
-        _toast = StartCoroutine(Toast());
+        _toast = StartCoroutine(ShowToast());
     }
 
-    private IEnumerator Toast()
+    private IEnumerator ShowToast()
     {
-        ToastTxt!.gameObject.SetActive(true);
+        var notice = Toast != null ? Toast : ToastTxt!.gameObject;
+        notice.SetActive(true);
         yield return new WaitForSecondsRealtime(ToastSeconds);
-        if (ToastTxt != null) ToastTxt.gameObject.SetActive(false);
+        if (notice != null) notice.SetActive(false);
         _toast = null;
     }
 }

@@ -127,6 +127,8 @@ public sealed partial class ScreenShot : Behaviour
         }
         Instance = this;
         _open = true;
+        // The rig turns with the orbit; its buttons must stay flat on the screen.
+        if (Canvas != null) Canvas.transform.SetParent(null, false);
         int platform = PlatformCode.Of(Application.platform);
         if (platform is PlatformCode.Android or PlatformCode.IPhonePlayer) Touches = true;
 
@@ -217,6 +219,7 @@ public sealed partial class ScreenShot : Behaviour
             if (_hadVhc) mixer.SetFloat(GameAudio.VHC, _vhcDb);
             else mixer.ClearFloat(GameAudio.VHC);
         }
+        if (Canvas != null) Destroy(Canvas);
         Closed?.Invoke();
     }
 }
