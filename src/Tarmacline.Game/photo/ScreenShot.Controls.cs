@@ -12,6 +12,7 @@ public sealed partial class ScreenShot
 {
     /// <summary>Leaves photo mode (Esc, the pad's B), as does P.</summary>
     public const string CancelKey = "Cancel";
+    public const string SubmitKey = "Submit";
 
     /// <summary>Degrees of field of view per wheel step.</summary>
     public float WheelZoomStep = 1f;
@@ -37,8 +38,10 @@ public sealed partial class ScreenShot
             Exit();
             return;
         }
-        // A press on the photo mode's own buttons is not a drag of the view.
         var events = EventSystem.current;
+        // Enter, Space or the pad's A take the photo unless a button has the focus and takes the press itself.
+        if (Input.GetButtonDown(SubmitKey) && (events == null || events.currentSelectedGameObject == null)) Shot();
+        // A press on the photo mode's own buttons is not a drag of the view.
         if (events != null && (events.IsPointerOverGameObject() || events.IsPointerHeldByGameObject())) return;
         if (Touches) HandleTouches(Input.touches);
         else HandleMouse(Input.mousePositionDelta, Input.mouseScrollDelta.Y);

@@ -87,9 +87,9 @@ public sealed partial class ScreenShot : Behaviour
             Debug.LogWarning("Photo mode needs the player's car; there is none");
             return null;
         }
-        if (Camera.main == null)
+        if (ShownCamera() == null)
         {
-            Debug.LogWarning("Photo mode needs a main camera; there is none");
+            Debug.LogWarning("Photo mode needs the main camera on screen; another camera is showing (an intro or finishing shot) or there is none");
             return null;
         }
         var template = Resources.Load<GameObject>(ResourceName);
@@ -108,6 +108,20 @@ public sealed partial class ScreenShot : Behaviour
             return null;
         }
         return shot;
+    }
+
+    /// <summary>
+    /// The main camera when it is what the player sees: tagged as such and with no other camera
+    /// drawn over it on the screen. The intro and finishing shots show their own cameras, which
+    /// their animations move; photo mode waits for the race camera.
+    /// </summary>
+    private static Camera? ShownCamera()
+    {
+        var main = Camera.main;
+        if (main == null || !main.CompareTag("MainCamera")) return null;
+        foreach (var c in Camera.allCameras)
+            if (c != main && c.targetTexture == null && c.depth > main.depth) return null;
+        return main;
     }
 
     protected override void Awake()

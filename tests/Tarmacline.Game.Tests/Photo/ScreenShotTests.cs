@@ -260,6 +260,18 @@ public sealed class ScreenShotTests : IDisposable
     }
 
     [Fact]
+    public void During_the_intro_shots_photo_mode_waits_for_the_race_camera()
+    {
+        using var race = new RaceHost();
+        race.Load("u1a");
+        Assert.True(race.Host.RunUntil(() => RaceManager.Instance!.IntroPlayed && Camera.main != null && !Camera.main.CompareTag("MainCamera"), 600), "no intro shot came up");
+        Assert.Null(ScreenShot.Load());
+        Assert.True(race.Host.RunUntil(() => RaceManager.IsStarted, 1500));
+        race.Host.Step(5);
+        Assert.NotNull(ScreenShot.Load());
+    }
+
+    [Fact]
     public void When_the_cameras_own_parent_is_gone_the_camera_stays_in_the_scene_where_it_is()
     {
         using var race = Race();
@@ -287,9 +299,9 @@ public sealed class ScreenShotTests : IDisposable
         using var race = Race();
         Gallery.Service = new PicturesFolderGallery(_pictures);
         var shot = Open(race);
-        shot.Shot();
-        shot.Shot();
+        Tap(race, KeyCode.Return);
         Assert.True(shot.IsShooting);
+        shot.Shot();
         Assert.True(StepUntil(race, () => shot.LastSaved.Length > 0 && !shot.IsShooting));
         var files = Directory.GetFiles(Path.Combine(_pictures, "Tarmacline"));
         Assert.Equal(new[] { shot.LastSaved }, files);
