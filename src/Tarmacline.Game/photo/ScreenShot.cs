@@ -98,8 +98,8 @@ public sealed partial class ScreenShot : Behaviour
             Debug.LogWarning($"Photo mode: no resource '{ResourceName}'");
             return null;
         }
+        // At the car's origin as the template stands (zero, unturned); the rig aims itself as it wakes.
         var rig = Instantiate(template, car.transform);
-        rig.transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         var shot = rig.GetComponent<ScreenShot>();
         if (shot == null || !shot._open)
         {

@@ -95,6 +95,10 @@ public sealed class ScreenShotTests : IDisposable
         Assert.Same(RaceManager.Instance!.PlayerCar!.transform, shot.transform.parent);
         // Mounted where it was: nothing jumps when photo mode opens.
         Assert.True(Vector3.Distance(position, cam.transform.position) < 1e-3f);
+        // The camera sits on the pivot, and the rig looks from it at the car, so the orbit turns round the car.
+        Assert.True(cam.transform.localPosition.Length() < 1e-3f, $"the camera is {cam.transform.localPosition} off the pivot");
+        var toCar = Vector3.Normalize(shot.transform.position - cam.transform.position);
+        Assert.True(Vector3.Dot(shot.transform.forward, toCar) > 0.999f, "the rig does not look from the camera at the car");
 
         shot.Rotate(40f, -20f);
         shot.Move(12f, 8f);
