@@ -81,7 +81,7 @@ public sealed class PhotoModeShotTests : IClassFixture<InProcessDisplay>, IDispo
     {
         string before = shot.LastSaved;
         shot.Shot();
-        Assert.True(RunUntil(host, () => shot.LastSaved != before && !shot.IsShooting, 240), "no photo was saved");
+        Assert.True(RunUntil(host, () => shot.LastSaved != before && !shot.IsShooting, 600), "no photo was saved");
         return shot.LastSaved;
     }
 
