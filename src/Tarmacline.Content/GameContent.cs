@@ -1,6 +1,7 @@
 using Tarmacline.Content.Catalogue;
 using Tarmacline.Content.Core;
 using Tarmacline.Content.Menu;
+using Tarmacline.Content.Photo;
 using Tarmacline.Content.Races;
 using Tarmacline.Content.Replay;
 using Tarmacline.Content.Results;
@@ -39,6 +40,7 @@ public static class GameContent
         new CarCatalogueInstaller(),
         new RaceCatalogueInstaller(),
         new RaceSceneInstaller(),
+        new PhotoInstaller(),
         new CarGalleryScene(),
         new MainMenuScene(),
     ];

@@ -1,5 +1,6 @@
 using Tarmacline.Content.UI;
 using Tarmacline.Game.Career;
+using Tarmacline.Game.Core;
 using Tarmacline.Game.Race;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
@@ -8,7 +9,7 @@ using Tarmacline.Platform.UI;
 namespace Tarmacline.Content.Races;
 
 /// <summary>
-/// The race's pause dialog: the race dimmed behind a card with continue, restart and exit. Its
+/// The race's pause dialog: the race dimmed behind a card with continue, restart, photo mode and exit. Its
 /// holder stays active so Esc and the pad reach it; the card animates on real time.
 /// </summary>
 public static class PauseDialog
@@ -25,7 +26,7 @@ public static class PauseDialog
         dim.raycastTarget = true;
 
         var card = Theme.MakePanel(layer, "Card");
-        card.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 430f));
+        card.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(440f, 494f));
         Theme.AddShowHide(card.gameObject, Vector2.Zero, 30f);
         var glow = Theme.MakeRect(card.transform, "Glow").gameObject.AddComponent<Image>();
         glow.sprite = ThemeSprites.Glow;
@@ -44,10 +45,13 @@ public static class PauseDialog
         resume.rectTransform.PlaceTopLeft(34f, 160f, 372f, 58f);
         var restart = Theme.MakeButton(card.transform, "Restart", pause.RestartBtn);
         restart.rectTransform.PlaceTopLeft(34f, 230f, 372f, 52f);
+        var photo = Theme.MakeButton(card.transform, GameManager.LocalTxt("PH.Open"), pause.PhotoBtn);
+        photo.name = "Button Photo";
+        photo.rectTransform.PlaceTopLeft(34f, 294f, 372f, 52f);
         var exit = Theme.MakeButton(card.transform, "Exit to menu", pause.ExitBtn);
-        exit.rectTransform.PlaceTopLeft(34f, 294f, 372f, 52f);
+        exit.rectTransform.PlaceTopLeft(34f, 358f, 372f, 52f);
         var hint = Theme.MakeLabel(card.transform, "ESC CONTINUES", Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleCenter, bold: true);
-        hint.rectTransform.PlaceTopLeft(34f, 370f, 372f, 30f);
+        hint.rectTransform.PlaceTopLeft(34f, 434f, 372f, 30f);
 
         pause.PauseObj = layer.gameObject;
         pause.FirstSelected = resume.gameObject;

@@ -1,4 +1,5 @@
 using Tarmacline.Content.UI;
+using Tarmacline.Game.Career;
 using Tarmacline.Game.Race;
 using Tarmacline.Platform.Animation;
 using Tarmacline.Platform.Assets;
@@ -41,6 +42,8 @@ public static class RaceTemplates
     private static GameObject Countdown()
     {
         var canvas = Theme.MakeCanvas("StartCounter", sortingOrder: 40);
+        // Photo mode opened while "GO" is still up clears it off the screen with the rest.
+        canvas.gameObject.AddComponent<HideInterface>();
         var text = Theme.MakeLabel(canvas.transform, "3", 150, Theme.Accent, TextAnchor.MiddleCenter, bold: true);
         text.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 60f), new Vector2(500f, 220f));
         var counter = canvas.gameObject.AddComponent<StartCounter>();

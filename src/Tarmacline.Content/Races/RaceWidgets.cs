@@ -6,7 +6,7 @@ using Tarmacline.Platform.UI;
 
 namespace Tarmacline.Content.Races;
 
-/// <summary>The race screen's small widgets under the map: the camera button with its mode number, the pause button, and the turn sign in the middle.</summary>
+/// <summary>The race screen's small widgets under the map: the camera button with its mode number, the pause and photo buttons, and the turn sign in the middle.</summary>
 public static class RaceWidgets
 {
     public static GameGUI Build(Canvas hud, Pause pause)
@@ -23,6 +23,10 @@ public static class RaceWidgets
 
         var hold = Theme.MakeButton(hud.transform, "Pause", pause.Show);
         hold.rectTransform.PlaceTopLeft(1150f, 250f, 106f, 44f);
+
+        var photo = Theme.MakeButton(hud.transform, "Photo", gui.Photo);
+        photo.name = "Photo";
+        photo.rectTransform.PlaceTopLeft(1150f, 302f, 106f, 44f);
 
         var sign = Theme.MakeRect(hud.transform, "Turn Sign").gameObject.AddComponent<Image>();
         sign.raycastTarget = false;

@@ -1,5 +1,7 @@
 using System.Collections;
+using Tarmacline.Game.Photo;
 using Tarmacline.Game.Race;
+using Tarmacline.Platform.InputSystem;
 using Tarmacline.Platform.Animation;
 using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.Objects;
@@ -20,8 +22,11 @@ public sealed class GameGUI : Behaviour
     /// <summary>How the label shows the mode number ("{0}" alone by default).</summary>
     public string CameraModeFormat = "{0}";
     public Image? TurnSign;
-    /// <summary>Opens the photo mode; set by whoever provides it.</summary>
+    /// <summary>Opens photo mode in place of the game's own when set.</summary>
     public Action? OpenPhoto { get; set; }
+
+    /// <summary>Opens photo mode from the race screen.</summary>
+    public const KeyCode PhotoKey = KeyCode.P;
 
     private RaceCamera? _camera;
     private Coroutine? _sign;
@@ -50,6 +55,11 @@ public sealed class GameGUI : Behaviour
     {
         if (_camera != null) _camera.OnCameraModeChanged -= ShowMode;
         if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(PhotoKey)) Photo();
     }
 
     private void ShowMode(Vehicles.CameraMode mode)
@@ -88,5 +98,9 @@ public sealed class GameGUI : Behaviour
         else mirror?.Hide();
     }
 
-    public void Photo() => OpenPhoto?.Invoke();
+    public void Photo()
+    {
+        if (OpenPhoto != null) OpenPhoto();
+        else ScreenShot.Load();
+    }
 }

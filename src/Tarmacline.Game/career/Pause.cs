@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarmacline.Game.Core;
+using Tarmacline.Game.Photo;
 using Tarmacline.Game.Platform;
 using Tarmacline.Game.Presentation;
 using Tarmacline.Game.Race;
@@ -16,6 +17,8 @@ namespace Tarmacline.Game.Career;
 /// it) and shows <see cref="PauseObj"/> over the race. While shown the race is frozen and the cars
 /// are silent; hiding it gives back the time scale and car sound that were in force before.
 /// Pausing is refused once the race has finished: the results screen holds time at 0 itself.
+/// Photo mode opened over the dialog takes the card away and brings it back when it closes;
+/// meanwhile Esc belongs to photo mode.
 /// </summary>
 public sealed class Pause : Behaviour
 {
@@ -48,10 +51,14 @@ public sealed class Pause : Behaviour
         }
         Instance = this;
         PauseObj?.SetActive(false);
+        ScreenShot.Opened += OnPhotoOpened;
+        ScreenShot.Closed += OnPhotoClosed;
     }
 
     protected override void OnDestroy()
     {
+        ScreenShot.Opened -= OnPhotoOpened;
+        ScreenShot.Closed -= OnPhotoClosed;
         if (Instance != this) return;
         if (_shown) Restore();
         Instance = null;
@@ -59,16 +66,27 @@ public sealed class Pause : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetButtonDown(ShowKey)) return;
+        if (!Input.GetButtonDown(ShowKey) || ScreenShot.Instance != null || ScreenShot.ClosedThisFrame) return;
         if (_shown) ContinueBtn();
         else Show();
     }
 
     public void Show()
     {
-        if (_shown || _leaving || RaceManager.IsFinished) return;
+        if (_shown || _leaving || RaceManager.IsFinished || ScreenShot.Instance != null) return;
         Analytics.Log("race_pause");
         _shown = true;
+        ShowCard();
+        Analytics.Log("race_pause_dialog_show");
+        _timeScale = Time.timeScale;
+        var mixer = GameSettings.Instance?.Mixer;
+        _hadVhc = mixer != null && mixer.GetFloat(GameAudio.VHC, out _vhcDb);
+        GameAudio.Mute(GameAudio.VHC);
+        Time.timeScale = 0f;
+    }
+
+    private void ShowCard()
+    {
         if (PauseObj != null)
         {
             PauseObj.SetActive(true);
@@ -76,12 +94,16 @@ public sealed class Pause : Behaviour
                 if (anim.HasState("Show")) anim.Play("Show");
         }
         if (FirstSelected != null) EventSystem.current?.SetSelectedGameObject(FirstSelected);
-        Analytics.Log("race_pause_dialog_show");
-        _timeScale = Time.timeScale;
-        var mixer = GameSettings.Instance?.Mixer;
-        _hadVhc = mixer != null && mixer.GetFloat(GameAudio.VHC, out _vhcDb);
-        GameAudio.Mute(GameAudio.VHC);
-        Time.timeScale = 0f;
+    }
+
+    private void OnPhotoOpened()
+    {
+        if (_shown) PauseObj?.SetActive(false);
+    }
+
+    private void OnPhotoClosed()
+    {
+        if (_shown && !_leaving) ShowCard();
     }
 
     public void Hide()
@@ -112,6 +134,9 @@ public sealed class Pause : Behaviour
         if (race != null) GameManager.LoadRace(race.name);
         else GameManager.LoadMainMenu();
     });
+
+    /// <summary>Opens photo mode over the frozen race; closing it comes back to this dialog.</summary>
+    public void PhotoBtn() => Press("photo", () => ScreenShot.Load());
 
     public void ExitBtn() => Press("exit", () =>
     {
