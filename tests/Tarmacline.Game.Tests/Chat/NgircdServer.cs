@@ -30,19 +30,24 @@ public sealed class NgircdServer : IDisposable
     public int Port { get; private set; }
     public bool IsRunning => _process is { HasExited: false };
 
-    private NgircdServer(int pingTimeout)
+    private NgircdServer(int pingTimeout, bool pingFirst)
     {
+        _pingFirst = pingFirst;
         _dir = Path.Combine(Path.GetTempPath(), "tarmacline-ngircd-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
         PingTimeout = pingTimeout;
     }
 
     public int PingTimeout { get; }
+    private readonly bool _pingFirst;
 
-    /// <summary>Starts a server; <paramref name="pingTimeout"/> is how many idle seconds it waits before it pings a client.</summary>
-    public static NgircdServer Start(int pingTimeout = 120)
+    /// <summary>
+    /// Starts a server; <paramref name="pingTimeout"/> is how many idle seconds it waits before it
+    /// pings a client; with <paramref name="pingFirst"/> it welcomes only a client that answered its PING.
+    /// </summary>
+    public static NgircdServer Start(int pingTimeout = 120, bool pingFirst = false)
     {
-        var server = new NgircdServer(pingTimeout);
+        var server = new NgircdServer(pingTimeout, pingFirst);
         // A free port can be taken by someone else before the server binds it: try a few.
         for (int attempt = 0; attempt < 5; attempt++)
         {
@@ -78,6 +83,7 @@ public sealed class NgircdServer : IDisposable
             "DNS = no",
             "Ident = no",
             "PAM = no",
+            $"RequireAuthPing = {(_pingFirst ? "yes" : "no")}",
             "[Channel]",
             $"Name = #{Channel}",
             ""));

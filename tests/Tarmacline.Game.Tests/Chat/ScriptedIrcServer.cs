@@ -12,12 +12,14 @@ namespace Tarmacline.Game.Tests.Chat;
 /// </summary>
 public sealed class ScriptedIrcServer : IDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly TcpListener _listener;
     private readonly BlockingCollection<Peer> _peers = new();
     private readonly List<Peer> _all = new();
 
-    public ScriptedIrcServer()
+    /// <param name="port">0 takes a free one.</param>
+    public ScriptedIrcServer(int port = 0)
     {
+        _listener = new TcpListener(IPAddress.Loopback, port);
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
         new Thread(Accept) { IsBackground = true }.Start();
@@ -31,9 +33,22 @@ public sealed class ScriptedIrcServer : IDisposable
         get { lock (_all) return _all.Count; }
     }
 
+    /// <summary>A loopback port nobody listens on (for now).</summary>
+    public static int UnusedPort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
     /// <summary>The next connection the client makes.</summary>
     public Peer NextPeer(double seconds = 10) =>
         _peers.TryTake(out var p, TimeSpan.FromSeconds(seconds)) ? p : throw new TimeoutException("the client did not connect");
+
+    /// <summary>A connection made since the last one taken, if any; never waits.</summary>
+    public Peer? TryNextPeer() => _peers.TryTake(out var p) ? p : null;
 
     private void Accept()
     {
