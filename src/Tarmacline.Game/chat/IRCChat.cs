@@ -211,6 +211,8 @@ public sealed class IRCChat : Behaviour
         var sent = IRC.SendMsg(typed);
         ShowMessage(IRC.CurrentNick, sent);
         inputField.text = "";
+        // Enter ends the field's editing; the player goes on typing the next line without clicking.
+        inputField.ActivateInputField();
     }
 
     private void ShowInput(bool on)
