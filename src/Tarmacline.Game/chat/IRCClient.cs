@@ -38,8 +38,8 @@ public sealed class IRCClient : Behaviour
     public float connectTimeout = 3f;
     /// <summary>Seconds of real time a connected server has to welcome the client before it is dropped.</summary>
     public float welcomeTimeout = 30f;
-    /// <summary>Seconds without a line from the server after which the connection counts as dead.</summary>
-    public float silenceTimeout = 300f;
+    /// <summary>Seconds without a line from the server after which the connection counts as dead; servers ping idle clients well within it.</summary>
+    public float silenceTimeout = 400f;
 
     public event Action<string>? OnMessageRecieved;
     public event Action? OnConnect;

@@ -155,12 +155,13 @@ public class ChatClientTests
         Assert.Equal(sent!["PRIVMSG #Tarmacline :".Length..], chat.Messages[0].MsgTxt!.text);
     }
 
-    public enum Trouble { Refused, Dropped, Silent, Garbage }
+    public enum Trouble { Refused, Dropped, Silent, Mute, Garbage }
 
     [Theory]
     [InlineData(Trouble.Refused)]
     [InlineData(Trouble.Dropped)]
     [InlineData(Trouble.Silent)]
+    [InlineData(Trouble.Mute)]
     [InlineData(Trouble.Garbage)]
     public void A_failing_server_leaves_the_chat_offline_and_it_connects_again_later(Trouble trouble)
     {
@@ -177,7 +178,12 @@ public class ChatClientTests
         else
         {
             server = new ScriptedIrcServer(port);
-            chat = rig.AddChat(port, "pilot", c => c.welcomeTimeout = 0.5f);
+            // Silent never welcomes; Mute welcomes and then says nothing more, not even PING.
+            chat = rig.AddChat(port, "pilot", c =>
+            {
+                c.welcomeTimeout = 0.5f;
+                if (trouble == Trouble.Mute) c.silenceTimeout = 1f;
+            });
             var first = server.NextPeer();
             Assert.True(rig.Until(() => first.WaitFor(l => l.StartsWith("USER "), 0) != null));
             if (trouble != Trouble.Silent)
@@ -192,7 +198,7 @@ public class ChatClientTests
                 first.Send(":alice!~a@h PRIVMSG #Tarmacline :still reading\r\n");
                 Assert.True(rig.Until(() => chat.Messages.Any(m => m.MsgTxt!.text == "still reading")));
             }
-            if (trouble != Trouble.Silent) first.Close();
+            if (trouble is Trouble.Dropped or Trouble.Garbage) first.Close();
             Assert.True(rig.Until(() => chat.IRC!.State == IRCClientState.Offline && !chat.inputField!.gameObject.activeSelf));
             rig.Host.Step();
             Assert.Equal(IRCChat.OfflineKey, chat.statusText!.text);
