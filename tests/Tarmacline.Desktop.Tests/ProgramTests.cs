@@ -45,6 +45,7 @@ public class ProgramTests
     [InlineData(new[] { "--width", "-3" }, false, "--width needs a whole number")]
     [InlineData(new[] { "--frames", "0" }, false, "--frames needs a whole number")]
     [InlineData(new[] { "--scene", "--windowed" }, false, "--scene needs a value")]
+    [InlineData(new[] { "--panel" }, false, "--panel needs a value")]
     [InlineData(new[] { "--fly" }, false, "unknown option '--fly'")]
     [InlineData(new[] { "--autopilot", "yes" }, false, "--autopilot takes 'on', 'off' or nothing")]
     public void Options_parse_or_say_what_is_wrong(string[] args, bool ok, string? message)
@@ -57,8 +58,8 @@ public class ProgramTests
     [Fact]
     public void Options_carry_their_values()
     {
-        var o = DesktopOptions.Parse(new[] { "--windowed", "--width", "800", "--height", "600", "--scene", "render-test", "--screenshot", "s.png", "--frames", "7", "--data-dir", "d" }, out _)!;
-        Assert.Equal(new DesktopOptions { Windowed = true, Width = 800, Height = 600, SizeGiven = true, Scene = "render-test", Screenshot = "s.png", Frames = 7, DataDir = "d" }, o);
+        var o = DesktopOptions.Parse(new[] { "--windowed", "--width", "800", "--height", "600", "--scene", "render-test", "--screenshot", "s.png", "--frames", "7", "--data-dir", "d", "--panel", "Chat" }, out _)!;
+        Assert.Equal(new DesktopOptions { Windowed = true, Width = 800, Height = 600, SizeGiven = true, Scene = "render-test", Screenshot = "s.png", Frames = 7, DataDir = "d", Panel = "Chat" }, o);
         var defaults = DesktopOptions.Parse(Array.Empty<string>(), out _)!;
         Assert.Equal((1280, 720, false, 1), (defaults.Width, defaults.Height, defaults.Windowed, defaults.Frames));
         // Without a size on the command line the window takes the size chosen in the settings.

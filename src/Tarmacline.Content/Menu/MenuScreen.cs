@@ -32,7 +32,6 @@ public static class MenuScreen
         (PanelNames.Ghosts, "Ghost races", "Home  /  Ghost races", "Weekly ghosts", "Race the recorded runs of other drivers and climb the weekly top list."),
         (PanelNames.DailyPrize, "Daily prize", "Home  /  Daily prize", "Daily prize", "Come back every day for a bigger prize."),
         (PanelNames.Achievements, "Achievements", "Home  /  Achievements", "Achievements", "Goals for every kind of driver, and what you have reached so far."),
-        (PanelNames.Chat, "Chat", "Home  /  Chat", "Lobby chat", "Talk to the other drivers in the lobby."),
         (PanelNames.Account, "Account", "Home  /  Account", "Pilot account", "Sign in to keep a copy of your career and join the ghost races."),
     };
 
@@ -71,6 +70,7 @@ public static class MenuScreen
             if (name == PanelNames.Dealer) frame.Panel.ShowEvent = "dealer_screen_show";
         }
         BuildTuning(root);
+        ChatPanelLayout.Build(root);
         SettingsPanelLayout.Build(root);
         // Only the home panel is up at start; every other panel waits hidden.
         home.gameObject.SetActive(true);

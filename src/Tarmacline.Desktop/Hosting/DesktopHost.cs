@@ -171,6 +171,8 @@ public sealed class DesktopHost : IDisposable
                 name = TitleScene.Name;
             }
         }
+        // The menu reopens a stored panel path at its start; one panel from the command line rides on that.
+        if (_options.Panel is not null) Tarmacline.Game.Career.MainMenu.openLst = new List<string> { _options.Panel };
         SceneManager.LoadSceneAsync(name);
         return found;
     }

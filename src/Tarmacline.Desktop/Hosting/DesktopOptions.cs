@@ -12,6 +12,8 @@ public sealed record DesktopOptions
     public bool SizeGiven { get; init; }
     public string? DataDir { get; init; }
     public string? Scene { get; init; }
+    /// <summary>Menu panel to open once the main menu is up.</summary>
+    public string? Panel { get; init; }
     /// <summary>Race id to load straight into.</summary>
     public string? Race { get; init; }
     public string? Screenshot { get; init; }
@@ -29,13 +31,14 @@ public sealed record DesktopOptions
 
     public const string Usage =
         "usage: Tarmacline [--windowed] [--width N] [--height N] [--no-vsync] [--overlay] [--data-dir DIR] [--scene NAME]\n" +
-        "                  [--race ID] [--autopilot [on|off]] [--screenshot FILE.png [--frames N]]\n" +
+        "                  [--panel NAME] [--race ID] [--autopilot [on|off]] [--screenshot FILE.png [--frames N]]\n" +
         "  --windowed         start in a window even when full screen was chosen\n" +
         "  --width/--height   window size in pixels (default 1280x720)\n" +
         "  --no-vsync         do not wait for the display's refresh\n" +
         "  --overlay          show the frame-time overlay (F3 toggles it)\n" +
         "  --data-dir DIR     folder for save data, pictures and the log\n" +
         "  --scene NAME       start in the named scene\n" +
+        "  --panel NAME       open the named menu panel (e.g. Chat) once the main menu is up\n" +
         "  --race ID          start straight in the race with this id\n" +
         "  --autopilot        the AI drives the player's car in this run's races; 'on' or 'off'\n" +
         "                     after it stores the setting for every run\n" +
@@ -97,7 +100,7 @@ public sealed record DesktopOptions
                     }
                     break;
                 }
-                case "--data-dir" or "--scene" or "--screenshot":
+                case "--data-dir" or "--scene" or "--screenshot" or "--panel":
                 {
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v))
@@ -105,7 +108,13 @@ public sealed record DesktopOptions
                         error = $"{a} needs a value";
                         return null;
                     }
-                    o = a switch { "--data-dir" => o with { DataDir = v }, "--scene" => o with { Scene = v }, _ => o with { Screenshot = v } };
+                    o = a switch
+                    {
+                        "--data-dir" => o with { DataDir = v },
+                        "--scene" => o with { Scene = v },
+                        "--panel" => o with { Panel = v },
+                        _ => o with { Screenshot = v },
+                    };
                     break;
                 }
                 default:
