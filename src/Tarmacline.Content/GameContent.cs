@@ -6,6 +6,7 @@ using Tarmacline.Content.Replay;
 using Tarmacline.Content.Results;
 using Tarmacline.Content.Scenes;
 using Tarmacline.Content.Tracks;
+using Tarmacline.Content.Tuning;
 
 namespace Tarmacline.Content;
 
@@ -36,6 +37,7 @@ public static class GameContent
         new UiGalleryScene(),
         new TrackInstaller(),
         new PartCatalogueInstaller(),
+        new UpgradeInstaller(),
         new CarCatalogueInstaller(),
         new RaceCatalogueInstaller(),
         new RaceSceneInstaller(),
