@@ -202,7 +202,7 @@ public sealed class LiveryCanvas
                 var s = src[(oy + (int)vv) * tw + ox + (int)uu];
                 int a = s.a;
                 if (a == 0) continue;
-                int r = s.r * tr >> 8, g = s.g * tg >> 8, b = s.b * tb >> 8;
+                int r = (s.r * tr + 128) >> 8, g = (s.g * tg + 128) >> 8, b = (s.b * tb + 128) >> 8;
                 ref var d = ref dst[row + i];
                 if (a == 255)
                 {
