@@ -45,7 +45,7 @@ public static class UpgradePanelLayout
             ui.PartRequired[i] = required.gameObject;
             var fit = Theme.MakeButton(row, "Fit", () => ui.CheckParamBtn(name));
             fit.rectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(96, 44));
-            Keyed(fit.GetComponentInChildren<Text>(), "TU.Fit");
+            Keyed(fit.GetComponentInChildren<Text>(true), "TU.Fit");
             ui.PartBuyButtons[i] = fit.gameObject;
         }
 
@@ -64,7 +64,7 @@ public static class UpgradePanelLayout
             }
             var up = Theme.MakeButton(row, "Up", () => ui.addParamBtn(name));
             up.rectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(80, 44));
-            Keyed(up.GetComponentInChildren<Text>(), "TU.Up");
+            Keyed(up.GetComponentInChildren<Text>(true), "TU.Up");
         }
 
         BuildInfo(body);
@@ -77,11 +77,11 @@ public static class UpgradePanelLayout
         ui.PriceText.rectTransform.Set(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(150, 24), new Vector2(200, 48));
         var buy = Theme.MakeButton(body, "Buy", ui.Buy, primary: true);
         buy.rectTransform.Set(new Vector2(0.66f, 0), new Vector2(0.66f, 0), new Vector2(1, 0), new Vector2(-20, 20), new Vector2(200, 56));
-        Keyed(buy.GetComponentInChildren<Text>(), "TU.Buy");
+        Keyed(buy.GetComponentInChildren<Text>(true), "TU.Buy");
         ui.BuyButton = buy.gameObject;
         var reset = Theme.MakeButton(body, "Reset", ui.Reset);
         reset.rectTransform.Set(new Vector2(0.66f, 0), new Vector2(0.66f, 0), new Vector2(1, 0), new Vector2(-240, 20), new Vector2(160, 56));
-        Keyed(reset.GetComponentInChildren<Text>(), "TU.Reset");
+        Keyed(reset.GetComponentInChildren<Text>(true), "TU.Reset");
         return ui;
     }
 
