@@ -135,7 +135,11 @@ public sealed class UpgradeUI : Behaviour
                 Price += _settings.ByName(name)!.StepPrice(BasePrice);
             }
         }
-        for (int k = 0; k < PartNames.Length; k++) PartToggles[k]?.SetIsOnWithoutNotify(_parts[k]);
+        for (int k = 0; k < PartNames.Length; k++)
+        {
+            PartToggles[k]?.SetIsOnWithoutNotify(_parts[k]);
+            PartBuyButtons[k]?.SetActive(!_parts[k]);
+        }
         SetUpgrade();
     }
 
