@@ -18,10 +18,15 @@ public sealed class LiveryCanvas
     /// <summary>Past this many separate marks the canvas redraws their union instead.</summary>
     private const int MaxDirtyRects = 12;
 
+    /// <summary>Rows of one band drawn by one worker.</summary>
+    private const int BandRows = 64;
+
     private readonly List<LiveryLayer> _layers = new();
     private readonly List<PixelRect> _dirty = new();
     private readonly int[] _columns = new int[Size];
     private Sprite? _background;
+    /// <summary>The background stretched to the canvas once, so redrawing it is a plain row copy.</summary>
+    private Color32[]? _scaledBackground;
 
     public LiveryCanvas()
     {
@@ -44,6 +49,7 @@ public sealed class LiveryCanvas
         {
             if (ReferenceEquals(_background, value)) return;
             _background = value;
+            _scaledBackground = null;
             Invalidate(Whole);
         }
     }
@@ -84,7 +90,16 @@ public sealed class LiveryCanvas
     public bool Flush()
     {
         if (_dirty.Count == 0) return false;
-        foreach (var rect in Merge()) Compose(rect);
+        if (_background is { } bg && (bg.rect.width != Size || bg.rect.height != Size))
+            _scaledBackground ??= Stretch(bg.texture.PixelSpan, bg.texture.width, (int)bg.rect.x, (int)bg.rect.y, Math.Max(1, (int)bg.rect.width), Math.Max(1, (int)bg.rect.height));
+        foreach (var rect in Merge())
+        {
+            // Bands of rows are independent (each draws the background and every layer in order
+            // into its own rows), so they are drawn side by side on the thread pool.
+            int bands = (rect.Y1 - rect.Y0 + BandRows - 1) / BandRows;
+            if (bands <= 1) Compose(rect);
+            else Parallel.For(0, bands, b => Compose(rect with { Y0 = rect.Y0 + b * BandRows, Y1 = Math.Min(rect.Y1, rect.Y0 + (b + 1) * BandRows) }));
+        }
         _dirty.Clear();
         Target.Apply();
         return true;
@@ -148,13 +163,23 @@ public sealed class LiveryCanvas
                 src.Slice((sy0 + y) * tw + sx0 + clip.X0, w).CopyTo(dst.Slice(y * Size + clip.X0, w));
             return;
         }
-        for (int x = clip.X0; x < clip.X1; x++) _columns[x] = sx0 + Math.Min(sw - 1, (int)((x + 0.5f) * sw / Size));
+        var scaled = _scaledBackground!;
         for (int y = clip.Y0; y < clip.Y1; y++)
+            scaled.AsSpan(y * Size + clip.X0, w).CopyTo(dst.Slice(y * Size + clip.X0, w));
+    }
+
+    /// <summary>A picture rectangle stretched over the whole canvas, nearest texel (the canvas is point-filtered).</summary>
+    private Color32[] Stretch(ReadOnlySpan<Color32> src, int tw, int sx0, int sy0, int sw, int sh)
+    {
+        var scaled = new Color32[Size * Size];
+        for (int x = 0; x < Size; x++) _columns[x] = sx0 + Math.Min(sw - 1, (int)((x + 0.5f) * sw / Size));
+        for (int y = 0; y < Size; y++)
         {
             int row = (sy0 + Math.Min(sh - 1, (int)((y + 0.5f) * sh / Size))) * tw;
-            var line = dst.Slice(y * Size, Size);
-            for (int x = clip.X0; x < clip.X1; x++) line[x] = src[row + _columns[x]];
+            var line = scaled.AsSpan(y * Size, Size);
+            for (int x = 0; x < Size; x++) line[x] = src[row + _columns[x]];
         }
+        return scaled;
     }
 
     /// <summary>
