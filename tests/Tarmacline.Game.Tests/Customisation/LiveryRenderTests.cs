@@ -167,4 +167,28 @@ public class LiveryRenderTests
         r.SetVinil([new VinylItem { id = "NoSuchVinyl", uv = new Vector2(1024, 1024), scale = new Vector2(4, 4) }]);
         Assert.True(plain.PixelSpan.SequenceEqual(r.GetTexture().PixelSpan));
     }
+
+    [Fact]
+    public void While_editing_the_car_shows_the_live_canvas_which_follows_the_cursor_each_frame()
+    {
+        using var host = new HeadlessHost(installContent: GameContent.Install);
+        host.Step();
+        var tuning = CarInfo.Instantiate("Car01b0")!.GetComponent<Game.Tuning.Tuning>()!;
+        tuning.EnsureStarted();
+        var r = LiveryRender.Instance;
+        r.SetLivery((Sprite?)null);
+        tuning.CurrentLivery = "";
+        r.InitRealtime(tuning);
+        Assert.Same(r.Target, tuning.BodyTexture);
+
+        r.SetCursor(Picture());
+        r.Position = new Vector2(600f, 1000f);
+        r.Scale = new Vector2(4f, 4f);
+        host.Step();
+        Assert.Equal(Red, At(r.Target, 570, 1000));
+        r.Position = new Vector2(900f, 1000f);
+        host.Step();
+        Assert.Equal(White, At(r.Target, 570, 1000));
+        Assert.Equal(Red, At(r.Target, 870, 1000));
+    }
 }
