@@ -39,7 +39,8 @@ public static class UpgradePanelLayout
             toggle.interactable = false;
             toggle.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(34, 34));
             ui.PartToggles[i] = toggle;
-            Keyed(Label(row, name, 44f, 170f), "TU." + name);
+            Keyed(Label(row, name, 44f, 170f), "TU." + name).rectTransform.anchoredPosition = new Vector2(44f, 8f);
+            ui.PartPrices[i] = StepPrice(row, 44f);
             var required = Label(row, "Required", 214f, 90f, Theme.Danger);
             Keyed(required, "TU.Required");
             ui.PartRequired[i] = required.gameObject;
@@ -54,7 +55,8 @@ public static class UpgradePanelLayout
         {
             string name = UpgradeUI.ParamNames[i];
             var row = Row(stages, name, i);
-            Keyed(Label(row, name, 0f, 170f), "TU." + name);
+            Keyed(Label(row, name, 0f, 170f), "TU." + name).rectTransform.anchoredPosition = new Vector2(0f, 8f);
+            ui.ParamPrices[i] = StepPrice(row, 0f);
             for (int s = 0; s < UpgradeUI.StarsPerParam; s++)
             {
                 var star = Theme.MakeToggle(row, "");
@@ -153,6 +155,15 @@ public static class UpgradePanelLayout
     {
         var t = Theme.MakeLabel(parent, text.ToUpperInvariant(), Theme.BodySize, colour ?? Theme.TextColor, TextAnchor.MiddleLeft, bold: true);
         t.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, 40));
+        return t;
+    }
+
+    /// <summary>The dim price of one step, under a row's name.</summary>
+    private static Text StepPrice(Transform row, float x)
+    {
+        var t = Theme.MakeLabel(row, "", Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleLeft, bold: true);
+        t.name = "Step Price";
+        t.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(x, -14f), new Vector2(170f, 20f));
         return t;
     }
 

@@ -29,6 +29,9 @@ public sealed class UpgradeUI : Behaviour
     public GameObject?[] PartRequired = new GameObject?[5];
     /// <summary>Three stars per levelled parameter, in <see cref="ParamNames"/> order.</summary>
     public Toggle?[] Stars = new Toggle?[5 * StarsPerParam];
+    /// <summary>Price of one more step of each part and parameter; empty once fitted or at the top level.</summary>
+    public Text?[] PartPrices = new Text?[5];
+    public Text?[] ParamPrices = new Text?[5];
     public Text? PriceText;
     public GameObject? BuyButton;
     /// <summary>The layout used when the screen is at most 1.5 times as wide as tall.</summary>
@@ -110,7 +113,20 @@ public sealed class UpgradeUI : Behaviour
                 PartRequired[i]?.SetActive((int)race.Upgrade == i + 1);
         }
         SetStars();
+        ShowStepPrices();
     }
+
+    private void ShowStepPrices()
+    {
+        int basePrice = BasePrice;
+        for (int i = 0; i < PartNames.Length; i++)
+            if (PartPrices[i] is { } t) t.text = _parts[i] ? "" : StepText(PartNames[i], basePrice);
+        for (int i = 0; i < ParamNames.Length; i++)
+            if (ParamPrices[i] is { } t) t.text = _levels[i] >= UpgradeRecord.MaxLevel ? "" : StepText(ParamNames[i], basePrice);
+    }
+
+    private string StepText(string name, int basePrice) =>
+        (_settings.ByName(name)?.StepPrice(basePrice) ?? 0f).ToString("0.##", CultureInfo.InvariantCulture) + " CR.";
 
     private void SetStars()
     {
@@ -172,6 +188,7 @@ public sealed class UpgradeUI : Behaviour
             up.SetUpgrade();
         }
         CarInfoUI.Instance?.UpdateNewInfo(car);
+        ShowStepPrices();
         if (PriceText != null) PriceText.text = Price.ToString("0.##", CultureInfo.InvariantCulture);
         BuyButton?.SetActive(Price > 0f);
     }

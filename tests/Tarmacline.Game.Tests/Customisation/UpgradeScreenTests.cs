@@ -65,6 +65,11 @@ public sealed class UpgradeScreenTests : IDisposable
         Assert.Equal("184", ui.PriceText!.text);
         Assert.True(ui.BuyButton!.activeSelf);
         Assert.Equal(4, ui.ParamsPressed.Count);
+        // Each row shows the price of its next step, none once fitted or at the top.
+        Assert.Equal("120 CR.", ui.PartPrices[1]!.text);
+        Assert.Equal("", ui.PartPrices[0]!.text);
+        Assert.Equal("", ui.ParamPrices[3]!.text);
+        Assert.Equal("80 CR.", ui.ParamPrices[1]!.text);
         // The stand's car drives with the trial parts already, and the bars show the change a frame later.
         Assert.Equal(brakes * 1.35f, StandController.maxBrakeTorque, 1);
         _host.Step(2);
