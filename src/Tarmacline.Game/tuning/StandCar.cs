@@ -10,13 +10,28 @@ namespace Tarmacline.Game.Tuning;
 public static class StandCar
 {
     private static readonly Func<GameObject?> None = () => null;
+    private static GameObject? s_prepared;
 
-    static StandCar() => Engine.AddResetHook(() => Find = None);
+    static StandCar() => Engine.AddResetHook(() =>
+    {
+        Find = None;
+        s_prepared = null;
+    });
 
     /// <summary>Answers the car on the stand now, or none.</summary>
     public static Func<GameObject?> Find { get; set; } = None;
 
-    public static GameObject? Current => Find() is { } car && car ? car : null;
+    /// <summary>The car on the stand, brought to its stored look and upgrades the first time it is seen.</summary>
+    public static GameObject? Current
+    {
+        get
+        {
+            var car = Find();
+            if (car == null || !car) return null;
+            if (!ReferenceEquals(car, s_prepared)) Prepare(car);
+            return car;
+        }
+    }
 
     /// <summary>
     /// Brings a car just put on the stand to its stored look and the player's upgrades. The stand
@@ -24,6 +39,7 @@ public static class StandCar
     /// </summary>
     public static void Prepare(GameObject car)
     {
+        s_prepared = car;
         car.GetComponent<Tuning>()?.EnsureStarted();
         car.GetComponent<Upgrade>()?.ForPlayer();
     }
