@@ -90,8 +90,7 @@ public sealed class LiveryCanvas
     public bool Flush()
     {
         if (_dirty.Count == 0) return false;
-        if (_background is { } bg && (bg.rect.width != Size || bg.rect.height != Size))
-            _scaledBackground ??= Stretch(bg.texture.PixelSpan, bg.texture.width, (int)bg.rect.x, (int)bg.rect.y, Math.Max(1, (int)bg.rect.width), Math.Max(1, (int)bg.rect.height));
+        if (_background is { } bg && !CoversCanvas(bg)) _scaledBackground ??= Stretch(bg);
         foreach (var rect in Merge())
         {
             // Bands of rows are independent (each draws the background and every layer in order
@@ -152,25 +151,23 @@ public sealed class LiveryCanvas
             for (int y = clip.Y0; y < clip.Y1; y++) dst.Slice(y * Size + clip.X0, w).Fill(white);
             return;
         }
-        var tex = _background.texture;
-        var r = _background.rect;
-        int sx0 = (int)r.x, sy0 = (int)r.y, sw = Math.Max(1, (int)r.width), sh = Math.Max(1, (int)r.height);
-        ReadOnlySpan<Color32> src = tex.PixelSpan;
-        int tw = tex.width;
-        if (sw == Size && sh == Size)
-        {
-            for (int y = clip.Y0; y < clip.Y1; y++)
-                src.Slice((sy0 + y) * tw + sx0 + clip.X0, w).CopyTo(dst.Slice(y * Size + clip.X0, w));
-            return;
-        }
-        var scaled = _scaledBackground!;
+        // A canvas-sized picture is copied as it is; any other was stretched once by the flush.
+        ReadOnlySpan<Color32> src = CoversCanvas(_background) ? _background.texture.PixelSpan : _scaledBackground!;
         for (int y = clip.Y0; y < clip.Y1; y++)
-            scaled.AsSpan(y * Size + clip.X0, w).CopyTo(dst.Slice(y * Size + clip.X0, w));
+            src.Slice(y * Size + clip.X0, w).CopyTo(dst.Slice(y * Size + clip.X0, w));
     }
 
-    /// <summary>A picture rectangle stretched over the whole canvas, nearest texel (the canvas is point-filtered).</summary>
-    private Color32[] Stretch(ReadOnlySpan<Color32> src, int tw, int sx0, int sy0, int sw, int sh)
+    private static bool CoversCanvas(Sprite s) =>
+        s.texture.width == Size && s.texture.height == Size && s.rect.x == 0 && s.rect.y == 0 && s.rect.width == Size && s.rect.height == Size;
+
+    /// <summary>A picture's rectangle stretched over the whole canvas, nearest texel (the canvas is point-filtered); a rectangle reaching past its texture is cut to it.</summary>
+    private Color32[] Stretch(Sprite picture)
     {
+        var tex = picture.texture;
+        ReadOnlySpan<Color32> src = tex.PixelSpan;
+        int tw = tex.width, th = tex.height;
+        int sx0 = Math.Clamp((int)picture.rect.x, 0, tw - 1), sy0 = Math.Clamp((int)picture.rect.y, 0, th - 1);
+        int sw = Math.Clamp((int)picture.rect.width, 1, tw - sx0), sh = Math.Clamp((int)picture.rect.height, 1, th - sy0);
         var scaled = new Color32[Size * Size];
         for (int x = 0; x < Size; x++) _columns[x] = sx0 + Math.Min(sw - 1, (int)((x + 0.5f) * sw / Size));
         for (int y = 0; y < Size; y++)

@@ -57,10 +57,12 @@ public sealed class LiveryLayer
         }
     }
 
-    /// <summary>A picture scaled to almost nothing, or placed with numbers that are not finite, draws nothing.</summary>
+    /// <summary>A picture scaled to almost nothing, placed with numbers that are not finite, or whose rectangle leaves its texture, draws nothing.</summary>
     internal bool IsDrawable =>
         MathF.Abs(_scale.X) >= 1e-3f && MathF.Abs(_scale.Y) >= 1e-3f && float.IsFinite(_scale.X) && float.IsFinite(_scale.Y)
         && float.IsFinite(_position.X) && float.IsFinite(_position.Y) && float.IsFinite(_angle)
         && MathF.Abs(_position.X) < 1e6f && MathF.Abs(_position.Y) < 1e6f
-        && _picture.rect.width >= 1 && _picture.rect.height >= 1;
+        && _picture.rect.width >= 1 && _picture.rect.height >= 1
+        && _picture.rect.x >= 0 && _picture.rect.y >= 0
+        && _picture.rect.x + _picture.rect.width <= _picture.texture.width && _picture.rect.y + _picture.rect.height <= _picture.texture.height;
 }

@@ -70,7 +70,6 @@ public sealed class LiveryRender : Behaviour
     {
         var sprite = LiveryInfo.GetSprite(id);
         if (sprite != null) SetLivery(sprite);
-        else _ = Canvas;
     }
 
     public void SetLivery(Sprite? picture) => Canvas.Background = picture;

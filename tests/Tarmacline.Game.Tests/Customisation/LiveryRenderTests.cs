@@ -191,4 +191,27 @@ public class LiveryRenderTests
         Assert.Equal(White, At(r.Target, 570, 1000));
         Assert.Equal(Red, At(r.Target, 870, 1000));
     }
+
+    [Fact]
+    public void The_livery_covers_the_canvas_whether_it_is_canvas_sized_smaller_or_a_part_of_a_larger_picture()
+    {
+        using var host = new HeadlessHost();
+        var r = Compositor();
+        var full = new Texture2D(LiveryCanvas.Size, LiveryCanvas.Size);
+        full.Fill(Color.green);
+        r.SetLivery(Sprite.Create(full));
+        var green = r.GetTexture();
+        Assert.Equal(new Color32(0, 255, 0, 255), At(green, 0, 0));
+        Assert.Equal(new Color32(0, 255, 0, 255), At(green, 2047, 2047));
+
+        // A 4 × 4 sheet whose right half is blue: a sprite of that half alone fills the canvas blue.
+        var sheet = new Texture2D(4, 4);
+        for (int y = 0; y < 4; y++)
+            for (int x = 0; x < 4; x++)
+                sheet.SetPixel(x, y, x < 2 ? Color.red : Color.blue);
+        r.SetLivery(Sprite.Create(sheet, new Rect(2, 0, 2, 4), new Vector2(0.5f, 0.5f)));
+        var blue = r.GetTexture();
+        Assert.Equal(Blue, At(blue, 0, 0));
+        Assert.Equal(Blue, At(blue, 2047, 1024));
+    }
 }
