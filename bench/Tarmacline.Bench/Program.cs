@@ -12,6 +12,7 @@ public static class Program
         ["render"] = ("frame rate of a reference race scene against an empty window, 1280x720", _ => RenderBench.Run()),
         ["menu"] = ("the main menu with the car on its stand at 1280x720: fps and bytes allocated per frame", _ => MenuBench.Run()),
         ["recordings"] = ("makes the packaged demonstration runs (data/GhostRecords) by recording an AI driver: seconds per run", RecordingsBench.Run),
+        ["livery"] = ("the livery compositor: a full compose with 40 vinyls and one drag frame, against a plain copy of the texture", _ => LiveryBench.Run()),
         ["glyphs"] = ("100 new CJK characters one a frame, against frames of characters already in the atlas", _ => GlyphBench.Run()),
     };
 

@@ -7,6 +7,7 @@ using Tarmacline.Content.Replay;
 using Tarmacline.Content.Results;
 using Tarmacline.Content.Scenes;
 using Tarmacline.Content.Tracks;
+using Tarmacline.Content.Tuning;
 
 namespace Tarmacline.Content;
 
@@ -37,6 +38,7 @@ public static class GameContent
         new UiGalleryScene(),
         new TrackInstaller(),
         new PartCatalogueInstaller(),
+        new UpgradeInstaller(),
         new CarCatalogueInstaller(),
         new RaceCatalogueInstaller(),
         new RaceSceneInstaller(),

@@ -4,6 +4,7 @@ using Tarmacline.Content.Scenes;
 using Tarmacline.Content.UI;
 using Tarmacline.Game.Cameras;
 using Tarmacline.Game.Core;
+using Tarmacline.Game.Tuning;
 using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
@@ -56,6 +57,8 @@ public sealed class MainMenuScene : IContentInstaller
         var car = CarInfo.Instantiate(id, new Vector3(0, 0.13f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f));
         if (car != null)
         {
+            StandCar.Prepare(car);
+            StandCar.Find = () => car;
             car.transform.SetParent(stand.transform, true);
             if (car.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
             foreach (var b in car.GetComponentsInChildren<Behaviour>(true)) b.enabled = false;

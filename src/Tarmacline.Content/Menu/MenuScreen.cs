@@ -23,7 +23,6 @@ public static class MenuScreen
         (PanelNames.Campaigns, "Race", "Home  /  Race", "Campaigns", "Nine blocks a campaign, three levels a block: win races, collect stars, open the next block."),
         (PanelNames.Garage, "Garage", "Home  /  Garage", "Your cars", "Every car you own, ready to put on the stand and take to the street."),
         (PanelNames.Dealer, "Dealer", "Home  /  Dealer", "Car dealer", "New and rare cars for sale, and credits when you run low."),
-        (PanelNames.Upgrades, "Performance", "Home  /  Tuning  /  Performance", "Performance parts", "Engine, turbo, nitro, brakes and grip, stage by stage."),
         (PanelNames.Rims, "Rims", "Home  /  Tuning  /  Rims", "Rims", "Wheels of every style and size, in your colour."),
         (PanelNames.Tyres, "Tyres", "Home  /  Tuning  /  Tyres", "Tyres", "Street, sport and drift tyres, with coloured smoke."),
         (PanelNames.Plates, "Plates", "Home  /  Tuning  /  Plates", "Licence plates", "Plates from around the world, with your own number."),
@@ -71,6 +70,7 @@ public static class MenuScreen
         }
         BuildTuning(root);
         ChatPanelLayout.Build(root);
+        Tuning.UpgradePanelLayout.Build(root);
         SettingsPanelLayout.Build(root);
         // Only the home panel is up at start; every other panel waits hidden.
         home.gameObject.SetActive(true);

@@ -158,6 +158,8 @@ public static class RaceSceneBuilder
             var go = CarInfo.Instantiate(ids[i], pose.Position, pose.Rotation);
             if (go == null) continue;
             go.name = "Opponent " + (i + 1);
+            // A rival wears its own default look, not the player's stored look for the same model.
+            if (go.GetComponent<Game.Tuning.Tuning>() is { } look) look.TuningId = ids[i];
             RaceCar.PlaceAt(go, pose.Position, pose.Rotation);
             RaceCar.Prepare(go);
             var ai = go.AddComponent<AIDriver>();

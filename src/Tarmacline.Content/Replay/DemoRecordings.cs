@@ -66,6 +66,7 @@ public static class DemoRecordings
         var go = CarInfo.Instantiate(CarId, slot.Position, slot.Rotation);
         if (go == null) return;
         go.name = "Demo Car";
+        if (go.GetComponent<Game.Tuning.Tuning>() is { } look) look.TuningId = CarId;
         RaceCar.PlaceAt(go, slot.Position, slot.Rotation);
         RaceCar.Prepare(go);
         var recorder = go.GetComponent<RaceRecorder>()!;

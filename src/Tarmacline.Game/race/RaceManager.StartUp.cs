@@ -3,6 +3,7 @@ using Tarmacline.Game.Core;
 using Tarmacline.Game.Ghosts;
 using Tarmacline.Game.Platform;
 using Tarmacline.Game.Presentation;
+using Tarmacline.Game.Tuning;
 using Tarmacline.Platform.Assets;
 using Tarmacline.Platform.Diagnostics;
 using Tarmacline.Platform.Objects;
@@ -101,6 +102,8 @@ public sealed partial class RaceManager
         go.name = "Player";
         RaceCar.PlaceAt(go, position, rotation);
         CarSceneManager.GetOrCreate().RegisterPlayerVehicle(car);
+        // The player's upgrades, whoever drives: the autopilot's AI driver must not swap them for a preset.
+        go.GetComponent<Upgrade>()?.ForPlayer();
         go.GetComponent<MirrorEnable>()?.Show();
         PlayerStatistic = RaceCar.Prepare(go);
         PlayerCar = car;

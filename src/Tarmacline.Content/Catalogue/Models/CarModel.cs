@@ -30,6 +30,7 @@ public static class CarModel
     {
         var root = Build(design);
         CarRig.Attach(root, new CarBodyGeometry(design), physics, drive);
+        CarLook.Attach(root, design);
         return root;
     }
 

@@ -1,4 +1,5 @@
 using Tarmacline.Game.Cars;
+using Tarmacline.Game.Tuning;
 using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Vehicles;
@@ -8,7 +9,7 @@ namespace Tarmacline.Content.Catalogue.Models;
 /// <summary>
 /// Makes a car model drivable: rigidbody, hull collider, the four wheels with their suspension
 /// travel, the controller with the car's catalogue physics values (kept on the car in
-/// <see cref="CarBasePhysics"/>), the exhaust effects and the engine sound.
+/// <see cref="CarBasePhysics"/>, which the upgrades start from), the exhaust effects and the engine sound.
 /// </summary>
 public static class CarRig
 {
@@ -43,6 +44,7 @@ public static class CarRig
         var basePhysics = root.AddComponent<CarBasePhysics>();
         basePhysics.SetBase(physics, drive);
         basePhysics.Apply();
+        root.AddComponent<Upgrade>();
 
         root.transform.Find(CarModel.ExhaustName)!.gameObject.AddComponent<CarExhaust>();
         root.transform.Find("All Audio Sources")!.gameObject.AddComponent<CarAudio>();
