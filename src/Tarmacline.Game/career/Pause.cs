@@ -59,7 +59,9 @@ public sealed class Pause : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetButtonDown(ShowKey)) return;
+        // Esc and the pad's B, and the player's own pause key and pad button; one press acts once.
+        bool pressed = Input.GetButtonDown(ShowKey) || Input.HasInput(Controls.DrivingInputs.PauseInput) && Input.GetButtonDown(Controls.DrivingInputs.PauseInput);
+        if (!pressed || Controls.UIHardwareButton.Claims(KeyCode.Escape)) return;
         if (_shown) ContinueBtn();
         else Show();
     }

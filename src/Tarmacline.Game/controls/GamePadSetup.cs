@@ -47,14 +47,14 @@ public sealed class GamePadSetup : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        if (DeviceTxt != null) DeviceTxt.text = GameManager.LocalTxt(TitleKey).ToUpper(CultureInfo.InvariantCulture);
-        SetComment("");
         _events = EventSystem.current;
         if (_events != null) _events.enabled = false;
     }
 
     protected override void Start()
     {
+        if (DeviceTxt != null) DeviceTxt.text = GameManager.LocalTxt(TitleKey).ToUpper(CultureInfo.InvariantCulture);
+        SetComment("");
         // Nothing to remap without a pad: the screen does not stay up waiting for one.
         if (GamePadService.CurrentGamePad == null || !GamePadService.GamePadConnected || Input.connectedPadCount == 0)
         {
