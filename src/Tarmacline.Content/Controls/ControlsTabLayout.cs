@@ -33,12 +33,12 @@ public static class ControlsTabLayout
             button.rectTransform.sizeDelta = new Vector2(220f, RowH - 4f);
             var bind = button.gameObject.AddComponent<KeyBindButton>();
             bind.Action = action;
-            bind.KeyTxt = button.GetComponentInChildren<Text>();
+            bind.KeyTxt = button.GetComponentInChildren<Text>(true);
         }
         var reset = Theme.MakeButton(left, "", () => KeyBindings.ResetAll());
         reset.rectTransform.sizeDelta = new Vector2(220f, RowH - 4f);
         reset.gameObject.AddComponent<LayoutElement>().preferredHeight = RowH;
-        Keyed(reset.GetComponentInChildren<Text>()!, "KB.Reset", upper: true);
+        Keyed(reset.GetComponentInChildren<Text>(true)!, "KB.Reset", upper: true);
 
         Caption(right, "GamePad.Caption");
         var padRow = Row(right, "GamePad.Device");
@@ -46,14 +46,14 @@ public static class ControlsTabLayout
         status.rectTransform.sizeDelta = new Vector2(170f, RowH);
         var remap = Theme.MakeButton(padRow, "");
         remap.rectTransform.sizeDelta = new Vector2(130f, RowH - 4f);
-        Keyed(remap.GetComponentInChildren<Text>()!, "GamePad.Remap", upper: true);
+        Keyed(remap.GetComponentInChildren<Text>(true)!, "GamePad.Remap", upper: true);
         remap.gameObject.AddComponent<PadRemapButton>().StatusTxt = status;
 
         Caption(right, "TC.Caption");
         var onRow = Row(right, "TC.Show");
         var on = Theme.MakeToggle(onRow, "");
         on.rectTransform.sizeDelta = new Vector2(300f, RowH);
-        Keyed(on.GetComponentInChildren<Text>()!, "TC.ShowToggle", upper: true);
+        Keyed(on.GetComponentInChildren<Text>(true)!, "TC.ShowToggle", upper: true);
         on.gameObject.AddComponent<TouchControlsToggle>();
 
         var modes = Row(right, "TC.Layout");
@@ -62,7 +62,7 @@ public static class ControlsTabLayout
         {
             var t = Theme.MakeToggle(modes, "", group);
             t.rectTransform.sizeDelta = new Vector2(100f, RowH);
-            Keyed(t.GetComponentInChildren<Text>()!, "TC." + mode, upper: true);
+            Keyed(t.GetComponentInChildren<Text>(true)!, "TC." + mode, upper: true);
             t.gameObject.AddComponent<SettingBtn>().Controller = mode;
         }
         var hint = Theme.MakeLabel(right, "", Theme.SmallSize, Theme.TextDim, bold: true);

@@ -83,10 +83,10 @@ public static class TouchControlsLayout
         bar.rectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(420f, 70f));
         var def = Theme.MakeButton(bar.transform, "", editor.DefBtn);
         def.rectTransform.PlaceTopLeft(12f, 11f, 190f, 48f);
-        Keyed(def.GetComponentInChildren<Text>()!, "TC.Default");
+        Keyed(def.GetComponentInChildren<Text>(true)!, "TC.Default");
         var done = Theme.MakeButton(bar.transform, "", editor.ExitBtn, primary: true);
         done.rectTransform.PlaceTopLeft(218f, 11f, 190f, 48f);
-        Keyed(done.GetComponentInChildren<Text>()!, "TC.Done");
+        Keyed(done.GetComponentInChildren<Text>(true)!, "TC.Done");
         // Esc leaves the editor (and only the editor: the pause dialog under it keeps still).
         done.gameObject.AddComponent<UIHardwareButton>();
         editorRoot.gameObject.SetActive(false);
@@ -102,7 +102,7 @@ public static class TouchControlsLayout
         });
         open.name = "Move Controls";
         open.rectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(300f, 50f));
-        Keyed(open.GetComponentInChildren<Text>()!, "TC.Edit");
+        Keyed(open.GetComponentInChildren<Text>(true)!, "TC.Edit");
     }
 
     private static void Keyed(Text text, string key)
