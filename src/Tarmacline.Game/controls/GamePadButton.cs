@@ -22,6 +22,11 @@ public sealed class GamePadButton : Behaviour
     {
         _button = GetComponent<Button>();
         GamePadService.OnGamePadConnect += Connect;
+    }
+
+    // At start rather than on creation: a screen built in code sets Key after adding the component.
+    protected override void Start()
+    {
         if (GamePadService.CurrentGamePad != null) Connect();
         else enabled = false;
     }
