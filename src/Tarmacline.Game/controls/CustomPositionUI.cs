@@ -77,13 +77,16 @@ public sealed class CustomPositionUI : Behaviour
     public void UpdatePosition()
     {
         foreach (var c in list)
-        {
-            if (c == null) continue;
-            if (_designed.TryGetValue(c, out var d)) c.anchoredPosition = d;
-            if (ReadPlace(PlaceKey(ModeName, c.name), out var p)) c.position = new Vector3(p * Scale, c.position.Z);
-            KeepInside(c);
-        }
+            if (c != null) Place(c);
         VHC_MobileButtons.Instance?.UpdateControl();
+    }
+
+    /// <summary>Puts one control at its place for the layout in force.</summary>
+    public void Place(RectTransform c)
+    {
+        if (_designed.TryGetValue(c, out var d)) c.anchoredPosition = d;
+        if (ReadPlace(PlaceKey(ModeName, c.name), out var p)) c.position = new Vector3(p * Scale, c.position.Z);
+        KeepInside(c);
     }
 
     /// <summary>Every control back at its designed place; nothing is stored.</summary>

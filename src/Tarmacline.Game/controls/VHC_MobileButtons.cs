@@ -129,9 +129,13 @@ public sealed class VHC_MobileButtons : Behaviour
         Show(brakeButton, on);
     }
 
+    // With a layout store, "where the brake started" is its place in the layout in force.
     private void BrakeToStart()
     {
-        if (brakeButton != null) brakeButton.transform.position = _brakeStart;
+        if (brakeButton == null) return;
+        if (CustomPositionUI.Instance != null && brakeButton.transform is RectTransform rt && CustomPositionUI.Instance.list.Contains(rt))
+            CustomPositionUI.Instance.Place(rt);
+        else brakeButton.transform.position = _brakeStart;
     }
 
     private IEnumerable<Component?> AllControls() =>
