@@ -15,15 +15,15 @@ namespace Tarmacline.Content.Controls;
 /// </summary>
 public static class ControlsTabLayout
 {
-    private const float ColumnWidth = 540f, RowH = 40f;
+    private const float LeftWidth = 540f, RightWidth = 600f, RowH = 40f;
 
     public static void Fill(RectTransform page, SettingUI ui)
     {
         // The page's column lays out one block; the two columns inside are placed by hand.
         var block = Theme.MakeRect(page, "Controls");
         block.gameObject.AddComponent<LayoutElement>().preferredHeight = 460f;
-        var left = Column(block, "Keyboard", 0f);
-        var right = Column(block, "Pad And Screen", ColumnWidth + 40f);
+        var left = Column(block, "Keyboard", 0f, LeftWidth);
+        var right = Column(block, "Pad And Screen", LeftWidth + 40f, RightWidth);
 
         Caption(left, "KB.Title");
         foreach (var action in Enum.GetValues<DriveKey>())
@@ -35,9 +35,10 @@ public static class ControlsTabLayout
             bind.Action = action;
             bind.KeyTxt = button.GetComponentInChildren<Text>(true);
         }
-        var reset = Theme.MakeButton(left, "", () => KeyBindings.ResetAll());
+        var resetRow = Theme.MakeRow(left, "Row KB.Reset", 12f);
+        resetRow.gameObject.AddComponent<LayoutElement>().preferredHeight = RowH;
+        var reset = Theme.MakeButton(resetRow.transform, "", () => KeyBindings.ResetAll());
         reset.rectTransform.sizeDelta = new Vector2(220f, RowH - 4f);
-        reset.gameObject.AddComponent<LayoutElement>().preferredHeight = RowH;
         Keyed(reset.GetComponentInChildren<Text>(true)!, "KB.Reset", upper: true);
 
         Caption(right, "GamePad.Caption");
@@ -61,7 +62,7 @@ public static class ControlsTabLayout
         foreach (var mode in TouchControls.Offered)
         {
             var t = Theme.MakeToggle(modes, "", group);
-            t.rectTransform.sizeDelta = new Vector2(100f, RowH);
+            t.rectTransform.sizeDelta = new Vector2(125f, RowH);
             Keyed(t.GetComponentInChildren<Text>(true)!, "TC." + mode, upper: true);
             t.gameObject.AddComponent<SettingBtn>().Controller = mode;
         }
@@ -71,10 +72,10 @@ public static class ControlsTabLayout
         Keyed(hint, "TC.Hint");
     }
 
-    private static RectTransform Column(RectTransform block, string name, float x)
+    private static RectTransform Column(RectTransform block, string name, float x, float width)
     {
         var col = Theme.MakeRect(block, name);
-        col.PlaceTopLeft(x, 0f, ColumnWidth, 460f);
+        col.PlaceTopLeft(x, 0f, width, 460f);
         var v = col.gameObject.AddComponent<VerticalLayoutGroup>();
         v.spacing = 6f;
         v.childControlHeight = true;
@@ -94,7 +95,7 @@ public static class ControlsTabLayout
         var row = Theme.MakeRow(column, "Row " + key, 12f);
         row.gameObject.AddComponent<LayoutElement>().preferredHeight = RowH;
         var label = Theme.MakeLabel(row.transform, "", Theme.SmallSize + 1, Theme.TextDim, TextAnchor.MiddleLeft, bold: true);
-        label.rectTransform.sizeDelta = new Vector2(200f, RowH);
+        label.rectTransform.sizeDelta = new Vector2(180f, RowH);
         Keyed(label, key, upper: true);
         return row.rectTransform;
     }
