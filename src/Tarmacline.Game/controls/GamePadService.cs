@@ -51,6 +51,7 @@ public sealed class GamePadService : Behaviour
     {
         if (Instance != this) return;
         SceneManager.sceneLoaded += OnSceneLoaded;
+        TouchControls.Apply();
         DrivingInputs.Apply();
         ChangeControl();
         StartCoroutine(Detect());

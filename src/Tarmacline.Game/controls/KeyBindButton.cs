@@ -16,9 +16,11 @@ public sealed class KeyBindButton : Behaviour
     public const string WaitingKey = "KB.Press";
 
     private static KeyBindButton? s_listening;
+    // The frame a wait ended in still belongs to it: the Esc that ended it must not also go back.
+    private static int s_endedFrame = -1;
     private static readonly KeyCode[] s_keys = Enum.GetValues<KeyCode>().Where(KeyBindings.IsBindable).Distinct().ToArray();
 
-    static KeyBindButton() => Engine.AddResetHook(() => s_listening = null);
+    static KeyBindButton() => Engine.AddResetHook(() => { s_listening = null; s_endedFrame = -1; });
 
     public DriveKey Action;
     /// <summary>Shows the key (or the prompt while waiting).</summary>
@@ -31,7 +33,7 @@ public sealed class KeyBindButton : Behaviour
 
     protected override void Awake()
     {
-        UIHardwareButton.KeyCaptured = () => s_listening != null;
+        UIHardwareButton.KeyCaptured = () => s_listening != null || s_endedFrame == Time.frameCount;
         GetComponent<Button>()?.onClick.AddListener(Listen);
     }
 
@@ -78,7 +80,11 @@ public sealed class KeyBindButton : Behaviour
 
     private void Stop()
     {
-        if (s_listening == this) s_listening = null;
+        if (s_listening == this)
+        {
+            s_listening = null;
+            s_endedFrame = Time.frameCount;
+        }
         if (_events != null) _events.sendNavigationEvents = true;
         _events = null;
         Show();

@@ -29,7 +29,9 @@ public sealed class MenuNavigation : Behaviour
         if (FindObjectsOfType<MenuNavigation>().Length > 1) Destroy(this);
     }
 
-    protected override void Update()
+    // After the UI's own input for the frame: a press that only brings the focus back does not
+    // also move it on, so the first widget is not skipped.
+    protected override void LateUpdate()
     {
         var es = EventSystem.current;
         if (Input.GetMouseButtonDown(0) || Input.mousePositionDelta.LengthSquared() > 4f) s_keysInUse = false;

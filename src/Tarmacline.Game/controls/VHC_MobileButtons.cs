@@ -35,6 +35,7 @@ public sealed class VHC_MobileButtons : Behaviour
 
     private Vector3 _brakeStart;
     private TouchButton?[]? _buttons;
+    private bool _allHidden;
 
     protected override void Awake() => Instance = this;
 
@@ -69,8 +70,10 @@ public sealed class VHC_MobileButtons : Behaviour
         {
             // The desktop with its on-screen controls off shows none of them.
             foreach (var c in AllControls()) Show(c, false);
+            _allHidden = true;
             return;
         }
+        _allHidden = false;
         bool nos = canUseNos;
         switch (vs.mobileController)
         {
@@ -151,7 +154,7 @@ public sealed class VHC_MobileButtons : Behaviour
         var vs = VehicleSettings.Instance;
         if (vs.controllerType != ControllerType.Mobile)
         {
-            if (Current != vs.mobileController || AnyShown()) { Current = vs.mobileController; UpdateControl(); }
+            if (Current != vs.mobileController || !_allHidden) { Current = vs.mobileController; UpdateControl(); }
             return;
         }
         SyncRects();
@@ -202,8 +205,6 @@ public sealed class VHC_MobileButtons : Behaviour
             UpdateControl();
         }
     }
-
-    private bool AnyShown() => AllControls().Any(c => c != null && c.gameObject.activeSelf);
 
     private static float Value(TouchButton? b) => b != null && b.isActiveAndEnabled ? b.input : 0f;
 

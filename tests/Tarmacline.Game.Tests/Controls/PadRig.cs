@@ -17,7 +17,9 @@ internal sealed class PadRig : IDisposable
     {
         Host = new HeadlessHost();
         beforeService?.Invoke();
-        new GameObject("Pads").AddComponent<GamePadService>();
+        var pads = new GameObject("Pads");
+        pads.AddComponent<GamePadService>();
+        pads.AddComponent<MenuNavigation>();
         var es = new GameObject("EventSystem");
         Events = es.AddComponent<EventSystem>();
         es.AddComponent<StandaloneInputModule>();
