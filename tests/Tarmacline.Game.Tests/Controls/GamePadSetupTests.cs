@@ -57,6 +57,25 @@ public class GamePadSetupTests
                 rig.Pad!.Buttons[4] = true;
                 rig.Host.Step();
                 Assert.True(PlayerCarInput.Read().nitro);
+                rig.Pad.Buttons[4] = false;
+
+                // The menus take the remapped stick, and still the arrow keys and the directional pad.
+                var module = rig.Events.GetComponent<StandaloneInputModule>()!;
+                Assert.Equal(DrivingInputs.MenuHorizontal, module.horizontalAxis);
+                foreach (var push in new Action<bool>[]
+                {
+                    on => rig.Pad.Axes[4] = on ? 1f : 0f,
+                    on => rig.Pad.Axes[7] = on ? 1f : 0f,
+                    on => { if (on) rig.Host.InputScript.Press(KeyCode.RightArrow); else rig.Host.InputScript.Release(KeyCode.RightArrow); },
+                })
+                {
+                    push(true);
+                    rig.Host.Step();
+                    Assert.Equal(1f, Input.GetAxisRaw(module.horizontalAxis), 3);
+                    push(false);
+                    rig.Host.Step();
+                    Assert.Equal(0f, Input.GetAxisRaw(module.horizontalAxis));
+                }
             }
 
             using (var rig = new PadRig(() => PlayerPrefs.Use(new FilePreferenceBackend(file))))
