@@ -192,7 +192,8 @@ public sealed class VHC_MobileButtons : Behaviour
             canUseNos = car.useNOS;
             if (car.canControl && !car.externalController)
             {
-                car.throttleInput = boost > 1f && car.useNOS ? 1f : gas;
+                // Nitro from the keyboard or the pad floors the throttle too, as the keyboard's own driving does.
+                car.throttleInput = keys.nitro && car.useNOS ? 1f : gas;
                 car.brakeInput = brake;
                 car.steerInput = steerInput;
                 car.handbrakeInput = hand;
