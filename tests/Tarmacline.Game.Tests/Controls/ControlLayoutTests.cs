@@ -194,4 +194,29 @@ public class ControlLayoutTests
         rig.Host.Step(60);
         Assert.Equal(VHC_MobileButtons.NitroBoost, layer.boostInput);
     }
+
+    [Fact]
+    public void In_the_tilt_layout_the_brake_sits_on_the_left_button_and_its_handle_moves_that_button()
+    {
+        var (rig, layer, _) = Race();
+        using var _ = rig;
+        // Not offered on the desktop, but a stored layout from a device with tilt still reads right.
+        Assert.False(TouchControls.SetMode(MobileControllerType.Gyro));
+        VehicleSettings.Instance.mobileController = MobileControllerType.Gyro;
+        rig.Host.Step();
+        var left = Control("Left");
+        var brake = Control("Brake");
+        Assert.False(left.gameObject.activeSelf);
+        Assert.Equal(left.position, brake.position);
+
+        OpenEditor();
+        rig.Host.Step();
+        var handle = Object.FindObjectsOfType<MoveUI>().Single(h => h.name == "Handle Brake");
+        Assert.Same(left, handle.target);
+        Drag(rig, Centre((RectTransform)handle.transform), new Vector2(100f, 50f));
+        Object.FindObjectOfType<RemapUI>()!.ExitBtn();
+        Assert.Equal(left.position, brake.position);
+        Assert.True(MyPlayerPrefs.HasKey("Control_Gyro_UI_Left"));
+        Assert.Equal(new Vector2(left.position.X, left.position.Y) / CustomPositionUI.Instance!.Scale, CustomPositionUI.GetPosition("Left"));
+    }
 }
