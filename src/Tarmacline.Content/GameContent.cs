@@ -25,6 +25,7 @@ public static class GameContent
         new SettingsInstaller(),
         new LanguageInstaller(),
         new LoadingScreenTemplate(),
+        new Controls.ControlsInstaller(),
         new MusicInstaller(),
         new SplashInstaller(),
         new FinishStatisticTemplate(),

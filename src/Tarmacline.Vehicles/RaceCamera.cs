@@ -67,6 +67,9 @@ public sealed class RaceCamera : Behaviour
     protected override void OnDisable() => Listen(null);
 
     /// <summary>Steps to the next view: chase, higher chase, cockpit, chase again.</summary>
+    /// <summary>The named input that steps the view, when the game configures one.</summary>
+    public const string ChangeViewInput = "ChangeView";
+
     public void ChangeCamera()
     {
         cameraMode = _mode switch
@@ -96,7 +99,11 @@ public sealed class RaceCamera : Behaviour
 
     protected override void Update()
     {
-        if (VehicleSettings.Instance.controllerType == ControllerType.Keyboard && Input.GetKeyDown(KeyCode.C)) ChangeCamera();
+        // The game's bindings, when it gives them, hold in every control mode; else C on the keyboard.
+        bool change = Input.HasInput(ChangeViewInput)
+            ? Input.GetButtonDown(ChangeViewInput)
+            : VehicleSettings.Instance.controllerType == ControllerType.Keyboard && Input.GetKeyDown(KeyCode.C);
+        if (change) ChangeCamera();
     }
 
     protected override void LateUpdate()

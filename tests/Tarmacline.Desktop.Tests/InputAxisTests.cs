@@ -103,7 +103,8 @@ public class InputAxisTests
         Assert.False(pad.Buttons[1]);
         Assert.True(pad.Buttons[7]);
         Assert.Equal(0.25f, pad.Axes[1]);
-        Assert.Equal(0.5f, pad.Axes[5]);
+        // Raylib's 0 on a trigger that never moved is a trigger the mapping lacks: released, not half down.
+        Assert.Equal(0f, pad.Axes[5]);
         Assert.Equal(1f, pad.Axes[6]);
         Assert.Equal(1f, pad.Axes[7]);
         Assert.Equal(1f, pad.Axes[8]);
@@ -118,5 +119,28 @@ public class InputAxisTests
         Assert.Equal(raylib.Count, raylib.Distinct().Count());
         foreach (var k in new[] { KeyCode.A, KeyCode.Z, KeyCode.Alpha0, KeyCode.F11, KeyCode.Escape, KeyCode.Return, KeyCode.LeftArrow, KeyCode.Keypad9 })
             Assert.Contains(k, engine);
+    }
+
+    [Fact]
+    public void A_trigger_reads_released_until_it_moves_then_follows_its_whole_range()
+    {
+        var pad = new PadState("p");
+        var moved = new bool[2];
+        float left = 0f, right = 0f;
+        void Read() => PadLayout.Fill(pad, _ => false, a => a == 4 ? left : a == 5 ? right : 0f, moved);
+
+        // Unmapped triggers sit at raylib's 0 from the start: neither pedal is held.
+        Read();
+        Assert.Equal((0f, 0f), (pad.Axes[5], pad.Axes[6]));
+        // A real trigger rests at −1, then is pressed half way through raylib's 0.
+        right = -1f;
+        Read();
+        Assert.Equal(0f, pad.Axes[6]);
+        right = 0f;
+        Read();
+        Assert.Equal(0.5f, pad.Axes[6]);
+        right = 1f;
+        Read();
+        Assert.Equal((0f, 1f), (pad.Axes[5], pad.Axes[6]));
     }
 }

@@ -32,6 +32,9 @@ public sealed class SettingsInstaller : IContentInstaller
     {
         var manager = new Platform.Objects.GameObject("GameManager").AddComponent<GameManager>();
         manager.Settings = Settings;
+        // Pads and menu focus live as long as the game manager, across every scene.
+        manager.gameObject.AddComponent<Game.Controls.GamePadService>();
+        manager.gameObject.AddComponent<Game.Controls.MenuNavigation>();
         return manager;
     }
 

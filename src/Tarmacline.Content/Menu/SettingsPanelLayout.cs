@@ -7,7 +7,7 @@ using Tarmacline.Platform.UI;
 
 namespace Tarmacline.Content.Menu;
 
-/// <summary>The settings panel: three tabs (general, graphics, display), each a column of captioned rows.</summary>
+/// <summary>The settings panel: four tabs (general, graphics, display, controls), each a column of captioned rows.</summary>
 internal static class SettingsPanelLayout
 {
     private const float TabWidth = 170f;
@@ -20,7 +20,7 @@ internal static class SettingsPanelLayout
 
         var pages = new (string Name, Action<RectTransform, SettingUI> Fill)[]
         {
-            ("General", General), ("Graphics", Graphics), ("Display", Display),
+            ("General", General), ("Graphics", Graphics), ("Display", Display), ("Controls", Controls.ControlsTabLayout.Fill),
         };
         var tabs = Theme.MakeRect(body, "Tabs");
         tabs.PlaceTopLeft(24f, 22f, pages.Length * (TabWidth + 8f), 44f);

@@ -40,7 +40,9 @@ public static class RaceSceneBuilder
     public static void Compose(RaceInfo race, RacePlan plan, RaceCourse track)
     {
         var hud = RaceHud.Build(plan);
-        RaceWidgets.Build(hud.Canvas, PauseDialog.Build(race.GetTitle()));
+        var pause = PauseDialog.Build(race.GetTitle());
+        RaceWidgets.Build(hud.Canvas, pause);
+        Controls.TouchControlsLayout.Build(hud.Canvas, pause);
         if (!plan.TimeLimit) Object.DestroyImmediate(hud.Limit);
 
         // The scenery recorder is up before the checkpoints and the finish line register with it.

@@ -9,6 +9,7 @@ using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.Rendering;
 using Tarmacline.Platform.Scenes;
 using Tarmacline.Platform.Storage;
+using Tarmacline.Platform.InputSystem;
 using PInput = Tarmacline.Platform.InputSystem.Input;
 
 namespace Tarmacline.Desktop.Hosting;
@@ -121,6 +122,7 @@ public sealed class DesktopHost : IDisposable
         ScreenCapture.Backend = _capture = new RaylibScreenCapture(_frame);
         RenderRequests.Backend = new RaylibCameraRendering(_renderer);
         PInput.UseBackend(new RaylibInputBackend());
+        LoadPadMappings();
         _audio = new RaylibAudioOutput();
         AudioSystem.Output = _audio;
         Engine.AddSystem(AudioSystem.Instance);
@@ -300,5 +302,14 @@ public sealed class DesktopHost : IDisposable
         _audio?.Dispose();
         Raylib.CloseWindow();
         Debug.CloseLogFile();
+    }
+
+    /// <summary>Pads the built-in controller database does not know, from the environment and the data folder.</summary>
+    private static void LoadPadMappings()
+    {
+        var text = PadMappings.Collect(Environment.GetEnvironmentVariable(PadMappings.Variable), Application.persistentDataPath);
+        if (text.Length == 0) return;
+        int added = Raylib.SetGamepadMappings(text);
+        Debug.Log($"Pad mappings: {added} added");
     }
 }

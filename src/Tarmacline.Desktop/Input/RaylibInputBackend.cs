@@ -9,6 +9,7 @@ public sealed class RaylibInputBackend : IInputBackend
 {
     private const int MaxPads = InputState.MaxPads;
     private readonly PadState?[] _pads = new PadState?[MaxPads];
+    private readonly bool[][] _triggersMoved = Enumerable.Range(0, MaxPads).Select(_ => new bool[2]).ToArray();
     // One pair of readers per pad number, made once, so reading a pad allocates nothing per frame.
     private static readonly Func<int, bool>[] s_buttons = Enumerable.Range(0, MaxPads).Select(i => (Func<int, bool>)(b => Raylib.IsGamepadButtonDown(i, (GamepadButton)b))).ToArray();
     private static readonly Func<int, float>[] s_axes = Enumerable.Range(0, MaxPads).Select(i => (Func<int, float>)(a => Raylib.GetGamepadAxisMovement(i, (GamepadAxis)a))).ToArray();
@@ -45,8 +46,13 @@ public sealed class RaylibInputBackend : IInputBackend
                 _pads[i] = state.Pads[i] = null;
                 continue;
             }
-            var pad = _pads[i] ??= new PadState(Raylib.GetGamepadName_(i) ?? $"Pad {i + 1}");
-            PadLayout.Fill(pad, s_buttons[i], s_axes[i]);
+            if (_pads[i] is null)
+            {
+                _pads[i] = new PadState(Raylib.GetGamepadName_(i) ?? $"Pad {i + 1}");
+                Array.Clear(_triggersMoved[i]);
+            }
+            var pad = _pads[i]!;
+            PadLayout.Fill(pad, s_buttons[i], s_axes[i], _triggersMoved[i]);
             state.Pads[i] = pad;
         }
     }

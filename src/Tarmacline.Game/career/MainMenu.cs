@@ -83,7 +83,7 @@ public sealed class MainMenu : Behaviour
     {
         // Esc (and the pad's B) is the menu's back key; with no history it goes home. An open
         // drop-down list takes that press to close itself (whichever of us ran first this frame).
-        if (Input.GetButtonDown("Cancel") && !_listOpen)
+        if (Input.GetButtonDown("Cancel") && !_listOpen && !Controls.UIHardwareButton.Claims(KeyCode.Escape))
         {
             UIPanel.BackPanel();
             PlaySound("CloseBtn");

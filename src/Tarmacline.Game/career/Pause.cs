@@ -66,7 +66,10 @@ public sealed class Pause : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetButtonDown(ShowKey) || ScreenShot.Instance != null || ScreenShot.ClosedThisFrame) return;
+        // Esc and the pad's B, and the player's own pause key and pad button; one press acts once.
+        // Photo mode owns Esc while it is open and on the frame it closes.
+        bool pressed = Input.GetButtonDown(ShowKey) || Input.HasInput(Controls.DrivingInputs.PauseInput) && Input.GetButtonDown(Controls.DrivingInputs.PauseInput);
+        if (!pressed || Controls.UIHardwareButton.Claims(KeyCode.Escape) || ScreenShot.Instance != null || ScreenShot.ClosedThisFrame) return;
         if (_shown) ContinueBtn();
         else Show();
     }

@@ -13,7 +13,14 @@ public class LanguageTests
         new[] { "T01", "T33", "T36", "T37", "T38", "T39", "T40", "T41", "T42", "T82", "T145", "T146", "T156", "GamePad.Title", "AU.Err.Server", "AU.Err.Password",
             "ST.Camera", "ST.CamChase", "ST.CamHighChase", "ST.CamCockpit",
             "CH.Offline", "CH.Connecting", "CH.Online", "CH.Placeholder", "CH.Send" }
-        .Concat(Enumerable.Range(1, 9).Select(n => $"AU.Err.{n}")).ToArray();
+        .Concat(Enumerable.Range(1, 9).Select(n => $"AU.Err.{n}"))
+        // The controls: the remap screen's prompts, the driving keys' rows, the on-screen layouts.
+        .Concat(Tarmacline.Game.Controls.GamePadSetup.StandardList().Select(e => e.Comment))
+        .Concat(Enum.GetNames<Tarmacline.Game.Controls.DriveKey>().Select(n => "KB." + n))
+        .Concat(Tarmacline.Game.Controls.TouchControls.Offered.Select(m => "TC." + m))
+        .Concat(new[] { Tarmacline.Game.Controls.KeyBindButton.WaitingKey, Tarmacline.Game.Controls.PadRemapButton.NoPadKey, "GamePad.Leave", "GamePad.Caption", "GamePad.Device",
+            "GamePad.Remap", "KB.Title", "KB.Reset", "TC.Caption", "TC.Show", "TC.ShowToggle", "TC.Layout", "TC.Hint", "TC.Edit", "TC.Default", "TC.Done" })
+        .ToArray();
 
     [Fact]
     public void Every_key_the_code_uses_has_a_text_in_all_ten_languages()
