@@ -31,6 +31,11 @@ public sealed class DownBar : Behaviour
             var campaign = page.GetComponent<CampaignUI>();
             if (item.Label != null && campaign?.info != null) item.Label.text = Core.GameManager.LocalTxt(campaign.info.Title);
             item.SetCircle(campaign == null ? item.Yellow : campaign.Finished ? item.Green : campaign.IsLocked ? item.Red : item.Yellow);
+            if (page.GetComponent<FreeRideUI>() is { } ride)
+            {
+                if (item.Label != null) item.Label.text = ride.Race?.GetTitle() ?? ride.RaceId;
+                ride.Attach(item);
+            }
             Items.Add(item);
         }
         ItemPref.gameObject.SetActive(false);

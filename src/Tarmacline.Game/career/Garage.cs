@@ -39,19 +39,15 @@ public sealed class Garage : Behaviour
     public List<CarGarageUI> Cards { get; } = new();
     private bool _init;
 
-    protected override void Awake()
-    {
-        if (!_init) Init();
-        ShowRoom.OnCarRespawn += OnRespawn;
-        RefreshName();
-    }
+    protected override void Awake() => ShowRoom.OnCarRespawn += OnRespawn;
 
     protected override void OnDestroy() => ShowRoom.OnCarRespawn -= OnRespawn;
 
     protected override void OnEnable()
     {
+        if (!_init) Init();
         ShowListed();
-        UpdateBtn();
+        RefreshName();
     }
 
     /// <summary>Leaving the garage or the dealer ends the race filter and, unless a car was bought, puts the current car back.</summary>

@@ -24,7 +24,7 @@ public sealed class ScrollRectSnap : Behaviour, IBeginDragHandler, IEndDragHandl
 
     public int PageCount => scroll?.content?.childCount ?? 0;
 
-    protected override void Awake()
+    protected override void Start()
     {
         scroll ??= GetComponent<ScrollRect>();
         if (scroll == null) return;

@@ -102,6 +102,10 @@ public sealed class ShowRoom : Behaviour
             CarSceneManager.GetOrCreate().RegisterPlayerVehicle(VHC_Car);
             VHC_Car.steerInput = WheelSteering;
         }
+        // The stand turns and has no floor to land on: the car is held still, and nothing of it
+        // runs per frame (engine, wheels, sound) while it is only on show.
+        if (car.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
+        foreach (var b in car.GetComponentsInChildren<Behaviour>(true)) b.enabled = false;
         StartCoroutine(FixBody(car));
 
         Respawned?.Invoke(this, car);
