@@ -54,7 +54,7 @@ internal static class CampaignPageLayout
         float x = 730f;
         var tag = Theme.MakeLabel(group, info.IsEvents ? "EVERY WEEK  ·  NEW BLOCK EVERY DAY" : "CAMPAIGN  ·  9 BLOCKS  ·  3 LEVELS", Theme.SmallSize, Theme.Neon, TextAnchor.MiddleLeft, bold: true);
         tag.rectTransform.PlaceTopLeft(x, 70f, 460f, 24f);
-        var title = Theme.MakeHeading(group, GameManager.LocalTxt(info.Title).ToUpperInvariant(), 40);
+        var title = Theme.MakeHeading(group, GameManager.LocalTxt(info.Title), 40);
         title.rectTransform.PlaceTopLeft(x, 98f, 470f, 56f);
         title.resizeTextForBestFit = true;
         title.resizeTextMinSize = 20;
@@ -111,9 +111,9 @@ internal static class CampaignPageLayout
         ui.RaceImage = backdrop;
 
         var grid = Theme.MakeRect(group, "Blocks");
-        grid.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(3 * 384f + 2 * 12f, 3 * 148f + 2 * 12f));
+        grid.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -24f), new Vector2(3 * 384f + 2 * 12f, 3 * 140f + 2 * 12f));
         var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
-        layout.cellSize = new Vector2(384f, 148f);
+        layout.cellSize = new Vector2(384f, 140f);
         layout.spacing = new Vector2(12f, 12f);
         layout.constraint = GridConstraint.FixedColumnCount;
         layout.constraintCount = 3;
@@ -129,7 +129,7 @@ internal static class CampaignPageLayout
 
         var pic = Theme.MakeRect(face.transform, "RacePic").gameObject.AddComponent<Image>();
         pic.raycastTarget = false;
-        pic.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10f, 0f), new Vector2(200f, 128f));
+        pic.rectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10f, 0f), new Vector2(190f, 120f));
         card.RacePic = pic;
         var number = Theme.MakeLabel(face.transform, (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 30, Theme.Accent, TextAnchor.UpperLeft, bold: true);
         number.rectTransform.PlaceTopLeft(222f, 10f, 60f, 40f);
@@ -137,7 +137,7 @@ internal static class CampaignPageLayout
         card.Title.rectTransform.PlaceTopLeft(270f, 18f, 100f, 24f);
         var stars = Theme.MakeRect(face.transform, "Stars").gameObject.AddComponent<Image>();
         stars.raycastTarget = false;
-        stars.rectTransform.PlaceTopLeft(222f, 56f, 144f, 48f);
+        stars.rectTransform.PlaceTopLeft(222f, 50f, 144f, 44f);
         card.Stars = stars;
         card.None = CareerSprites.Stars(0);
         card.Easy = CareerSprites.Stars(1);
@@ -147,7 +147,7 @@ internal static class CampaignPageLayout
 
         var play = Theme.MakeButton(face.transform, "Race", primary: true);
         play.name = "ActionBtn";
-        play.rectTransform.PlaceTopLeft(222f, 106f, 150f, 34f);
+        play.rectTransform.PlaceTopLeft(222f, 98f, 150f, 34f);
         card.ActionBtn = play;
         // The block's start panel opens after the card has filled it.
         play.onClick.AddListener(() => { if (card.Info != null && !card.Locked) page.ShowStartUI(); });

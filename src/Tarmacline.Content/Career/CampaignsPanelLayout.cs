@@ -53,9 +53,9 @@ internal static class CampaignsPanelLayout
 
         BuildTabs(body, content, snap);
 
-        var close = Theme.MakeButton(body, "Close", null);
+        var close = Theme.MakeButton(body, "Back to title", null);
         close.name = "CampaignClose";
-        close.rectTransform.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-16f, 70f), new Vector2(150f, 46f));
+        close.rectTransform.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24f, -14f), new Vector2(170f, 40f));
         close.gameObject.AddComponent<CompainPanelClose>().Btn = close;
     }
 

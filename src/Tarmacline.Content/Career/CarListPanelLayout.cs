@@ -34,6 +34,7 @@ internal static class CarListPanelLayout
 
         var list = Theme.MakePanel(body, "Cars", Theme.Panel);
         list.rectTransform.Anchor(new Vector2(0f, 0f), new Vector2(0f, 1f), 0f, 0f, 0f, 0f);
+        list.rectTransform.pivot = new Vector2(0f, 0.5f);
         list.rectTransform.sizeDelta = new Vector2(2 * CardW + Gap + 40f, list.rectTransform.sizeDelta.Y);
         var head = Theme.MakeLabel(list.transform, caption, Theme.SmallSize, Theme.Neon, TextAnchor.MiddleLeft, bold: true);
         head.rectTransform.PlaceTopLeft(18f, 10f, 460f, 24f);

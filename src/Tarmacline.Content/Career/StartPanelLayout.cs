@@ -67,7 +67,7 @@ internal static class StartPanelLayout
     {
         var (name, label, colour) = Levels[level];
         var face = Theme.MakePanel(group, name, Theme.PanelRaised);
-        face.rectTransform.PlaceTopLeft(20f + level * 392f, 10f, 376f, 374f);
+        face.rectTransform.PlaceTopLeft(20f + level * 392f, 60f, 376f, 326f);
         var toggle = face.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = face;
         toggle.colors = Theme.FieldColors;
@@ -93,33 +93,40 @@ internal static class StartPanelLayout
         done.color = CareerSprites.Gold;
         done.raycastTarget = false;
         done.rectTransform.PlaceTopLeft(330f, 10f, 34f, 34f);
+        // The mark of a level not won yet covers the gold star.
         var empty = Theme.MakeRect(face.transform, "EmptyStars").gameObject.AddComponent<Image>();
-        empty.sprite = CareerSprites.Star;
-        empty.color = CareerSprites.Empty;
+        empty.sprite = ThemeSprites.Circle;
+        empty.color = Theme.PanelRaised;
         empty.raycastTarget = false;
-        empty.rectTransform.PlaceTopLeft(330f, 10f, 34f, 34f);
+        empty.rectTransform.PlaceTopLeft(326f, 6f, 42f, 42f);
+        var emptyStar = Theme.MakeRect(empty.transform, "Star").gameObject.AddComponent<Image>();
+        emptyStar.sprite = CareerSprites.Star;
+        emptyStar.color = Theme.TextDim.WithAlpha(0.5f);
+        emptyStar.raycastTarget = false;
+        emptyStar.rectTransform.Stretch(4f, 4f, 4f, 4f);
         card.EmptyStars = empty.gameObject;
 
         var pic = Theme.MakeRect(face.transform, "RaceImage").gameObject.AddComponent<Image>();
         pic.raycastTarget = false;
-        pic.rectTransform.PlaceTopLeft(12f, 50f, 352f, 170f);
+        pic.preserveAspect = true;
+        pic.rectTransform.PlaceTopLeft(12f, 48f, 352f, 132f);
         // The picture a locked level shows in place of its race.
         pic.sprite = CareerSprites.Padlock;
         card.RaceImage = pic;
         card.TypeTxt = Theme.MakeLabel(face.transform, "", Theme.HeadingSize, Theme.TextColor, TextAnchor.MiddleLeft, bold: true);
-        card.TypeTxt.rectTransform.PlaceTopLeft(14f, 226f, 350f, 34f);
+        card.TypeTxt.rectTransform.PlaceTopLeft(14f, 184f, 350f, 34f);
         card.WinTxt = Theme.MakeLabel(face.transform, "", Theme.BodySize, Theme.TextDim, TextAnchor.UpperLeft);
-        card.WinTxt.rectTransform.PlaceTopLeft(14f, 262f, 220f, 56f);
+        card.WinTxt.rectTransform.PlaceTopLeft(14f, 220f, 220f, 56f);
         card.WinTxt.horizontalOverflow = HorizontalWrapMode.Wrap;
         card.MoneyPrize = Theme.MakeLabel(face.transform, "", Theme.HeadingSize, Theme.Accent, TextAnchor.MiddleRight, bold: true);
-        card.MoneyPrize.rectTransform.PlaceTopLeft(160f, 322f, 204f, 40f);
+        card.MoneyPrize.rectTransform.PlaceTopLeft(160f, 276f, 204f, 40f);
         var prize = Theme.MakeRect(face.transform, "Prize").gameObject.AddComponent<Image>();
         prize.preserveAspect = true;
         prize.raycastTarget = false;
-        prize.rectTransform.PlaceTopLeft(284f, 270f, 80f, 80f);
+        prize.rectTransform.PlaceTopLeft(284f, 224f, 80f, 80f);
         card.Prize = prize;
         card.CarPic = CarPicCard.Build(face.transform, "CarPic");
-        card.CarPic.GetComponent<RectTransform>()!.PlaceTopLeft(234f, 262f, 130f, 100f);
+        card.CarPic.GetComponent<RectTransform>()!.PlaceTopLeft(234f, 216f, 130f, 100f);
         card.CarPic.gameObject.SetActive(false);
 
         var lockCover = Theme.MakePanel(face.transform, "Lock", Theme.Hex(0x07080B, 0.6f));

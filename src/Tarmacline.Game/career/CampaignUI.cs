@@ -84,6 +84,8 @@ public sealed class CampaignUI : Behaviour
 
     protected override void OnEnable()
     {
+        // The texts are read again: the language may have come up (or changed) since the page was built.
+        if (Title != null && info != null) Title.text = GameManager.LocalTxt(info.Title);
         if (OpenRace && OpenCompaign != Id) ShowRaceUI();
         else
         {

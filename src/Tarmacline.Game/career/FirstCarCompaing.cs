@@ -14,7 +14,7 @@ public sealed class FirstCarCompaing : Behaviour
     {
         if (CarId.Length == 0 || MyPlayerPrefs.GetString(FirstCar.FirstCarKey, "") != CarId) return;
         transform.SetAsFirstSibling();
-        GetComponentInParent<ScrollRectSnap>()?.Rebuild();
+        GetComponentInParent<ScrollRectSnap>(true)?.Rebuild();
     }
 
     /// <summary>After the choice, moves the chosen car's campaign to the front of the pages already up.</summary>

@@ -105,7 +105,7 @@ public sealed class RaceUIVariant : Behaviour
     {
         if (!on || Info == null || islocked) return;
         if (!init) MainMenu.Instance?.PlaySound("ClickBtn");
-        var panel = GetComponentInParent<StartInfoUI>();
+        var panel = GetComponentInParent<StartInfoUI>(true);
         if (panel == null) return;
         var pics = StartRaceInfo.Instance;
         Icon(panel.NitroImg, Info.NitroEnable, pics?.GetUpgradePic("NOS") ?? panel.NitroImg?.sprite);
