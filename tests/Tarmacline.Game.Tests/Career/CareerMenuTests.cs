@@ -1,0 +1,156 @@
+using Microsoft.Extensions.Time.Testing;
+using Tarmacline.Content;
+using Tarmacline.Content.Menu;
+using Tarmacline.Game.Career;
+using Tarmacline.Game.Core;
+using Tarmacline.Platform.Hosting;
+using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.Storage;
+using Xunit;
+
+namespace Tarmacline.Game.Tests.Career;
+
+/// <summary>The career screens in the real main menu: buying, the weekly events and the first car.</summary>
+[Collection("Engine")]
+public class CareerMenuTests
+{
+    private static HeadlessHost OpenMenu(Action? before = null)
+    {
+        var host = new HeadlessHost(installContent: GameContent.Install);
+        before?.Invoke();
+        new GameObject("GameManager").AddComponent<GameManager>();
+        host.Step();
+        host.LoadScene(MainMenuScene.Name);
+        host.Step(5);
+        return host;
+    }
+
+    private static Garage Dealer(HeadlessHost host)
+    {
+        MainMenu.Instance!.OpenPanel(PanelNames.Dealer);
+        host.StepSeconds(1f);
+        return MainMenu.Instance.Panels[PanelNames.Dealer].GetComponentInChildren<Garage>()!;
+    }
+
+    private static CarGarageUI CardOf(Garage g, string id) => g.Cards.Single(c => c.Car?.name == id);
+
+    [Fact]
+    public void Buying_a_car_charges_once_even_when_clicked_twice_and_the_bought_car_becomes_current_and_stored()
+    {
+        using var host = OpenMenu(() => { GameManager.CurrentCarID = "Car01b1"; PlayerPrefs.SetInt(PrefKeys.Money, 50_000); });
+        var dealer = Dealer(host);
+        CardOf(dealer, "Car05").OnClick();
+        host.Step(2);
+        Assert.Equal("Car05", ShowRoom.Instance!.ShowCarID);
+        Assert.Equal("Car01b1", GameManager.CurrentCarID);     // looking is not choosing
+        Assert.True(dealer.BuyBtn!.activeSelf);
+        Assert.Equal("28000", dealer.PriceTxt!.text);
+
+        dealer.Buy();
+        dealer.Buy();
+        host.Step(2);
+
+        Assert.Equal(50_000 - 28_000, GameManager.Money);
+        Assert.True(CarInfo.GetInfo("Car05")!.IsOwned);
+        Assert.Equal("Car05", GameManager.CurrentCarID);
+        Assert.False(dealer.BuyBtn.activeSelf);
+        Assert.Same(CardOf(dealer, "Car05"), CarGarageUI.Current);
+        // The one save holds the car with the money paid for it.
+        Assert.Equal(22_000, host.Storage.Load()[PrefKeys.Money].Int);
+        Assert.Equal(1, host.Storage.Load()["Car05" + CarInfo.OwnedSuffix].Int);
+    }
+
+    [Fact]
+    public void Too_little_money_buys_nothing_and_a_car_not_for_sale_shows_no_buy_button()
+    {
+        using var host = OpenMenu(() => { GameManager.CurrentCarID = "Car01b1"; PlayerPrefs.SetInt(PrefKeys.Money, 1_000); });
+        var dealer = Dealer(host);
+        CardOf(dealer, "Car09").OnClick();
+        host.Step(2);
+        dealer.Buy();
+        host.StepSeconds(1f);
+        Assert.Equal(1_000, GameManager.Money);
+        Assert.False(CarInfo.GetInfo("Car09")!.IsOwned);
+        Assert.Same(MainMenu.Instance!.Panels[PanelNames.Dealer], UIPanel.ActivePanel);
+
+        Assert.Equal(BuyResult.AlreadyOwned, Purchase.TryBuy(true, 10, () => throw new InvalidOperationException("paid for an owned item")));
+        Assert.Equal(BuyResult.NotForSale, Purchase.TryBuy(false, 0, () => throw new InvalidOperationException("sold a free item")));
+        Assert.Equal(1_000, GameManager.Money);
+    }
+
+    [Fact]
+    public void Leaving_the_dealer_puts_the_current_car_back_on_the_stand()
+    {
+        using var host = OpenMenu(() => GameManager.CurrentCarID = "Car01b1");
+        var dealer = Dealer(host);
+        CardOf(dealer, "Car12").OnClick();
+        host.Step(2);
+        Assert.Equal("Car12", ShowRoom.Instance!.ShowCarID);
+        UIPanel.BackPanel();
+        host.StepSeconds(1.5f);
+        Assert.Equal("Car01b1", ShowRoom.Instance.ShowCarID);
+    }
+
+    [Fact]
+    public void A_monday_in_a_new_week_clears_the_events_results_on_screen_and_opens_only_the_first_block()
+    {
+        // Monday 21 December 2026, week 211; results stored in week 210.
+        var monday = new FakeTimeProvider(new DateTimeOffset(2026, 12, 21, 9, 0, 0, TimeSpan.Zero));
+        using var host = OpenMenu(() =>
+        {
+            WallClock.Current = monday;
+            GameManager.CurrentCarID = "Car01b1";
+            PlayerPrefs.SetInt(EventsLock.WeekKey, 210);
+            RaceInfo.GetRace("w1a")!.isCompleet = true;
+            RaceInfo.GetRace("w2b")!.isCompleet = true;
+        });
+        MainMenu.Instance!.OpenPanel(PanelNames.Campaigns);
+        host.StepSeconds(1f);
+        var events = Object.FindObjectsOfType<CampaignUI>(true).Single(p => p.info!.IsEvents);
+        events.GetComponentInParent<ScrollRectSnap>()!.scrollToInst(events.transform);
+        events.ShowRaceUI();
+        host.StepSeconds(1f);
+
+        Assert.False(RaceInfo.GetRace("w1a")!.isCompleet);
+        Assert.False(RaceInfo.GetRace("w2b")!.isCompleet);
+        Assert.Equal(211, PlayerPrefs.GetInt(EventsLock.WeekKey, 0));
+        Assert.Equal("0/27", events.StarsTxt!.text);
+        Assert.All(events.Races, card => Assert.Same(card.None, card.Stars!.sprite));
+        Assert.Equal(new[] { false, true, true, true, true, true, true, true, true }, events.Races.Select(r => r.Locked));
+
+        // Later the same week nothing is wiped again; Friday opens five blocks.
+        RaceInfo.GetRace("w1a")!.isCompleet = true;
+        monday.Advance(TimeSpan.FromDays(4));
+        var ev = events.GetComponent<EventsLock>()!;
+        ev.ApplyWeek(EventsLock.WeekIndex(WallClock.Now.DateTime));
+        events.StartCoroutine(ev.UnlockRace(EventsLock.OpenBlocks(WallClock.Now.DayOfWeek)));
+        host.Step(3);
+        Assert.True(RaceInfo.GetRace("w1a")!.isCompleet);
+        Assert.Equal(5, events.Races.Count(r => !r.Locked));
+    }
+
+    [Fact]
+    public void The_first_car_choice_is_offered_after_the_tutorial_car_and_gives_the_car_once()
+    {
+        // The tutorial race leaves its loan car as the current car; no first car was chosen yet.
+        using var host = OpenMenu(() => GameManager.CurrentCarID = Tarmacline.Game.Race.RaceManager.FirstCarId);
+        var first = Object.FindObjectOfType<FirstCar>(true);
+        Assert.NotNull(first);
+        host.Step(2);
+        Assert.True(first!.pnl!.activeSelf);
+
+        first.SetFirstCar("Car03b1");
+        first.SetFirstCar("Car02b1");
+        host.Step();
+        Assert.Equal("Car03b1", GameManager.CurrentCarID);
+        Assert.Equal("Car03b1", ShowRoom.Instance!.ShowCarID);
+        Assert.True(CarInfo.GetInfo("Car03b1")!.IsOwned);
+        Assert.False(CarInfo.GetInfo("Car02b1")!.IsOwned);
+        Assert.Equal("Car03b1", host.Storage.Load()[FirstCar.FirstCarKey].Text);
+        // Its campaign is the first page now.
+        var content = Object.FindObjectOfType<ScrollRectSnap>(true)!.scroll!.content!;
+        Assert.Equal("CareerOldWorld", content.GetChild(0).GetComponent<CampaignUI>()!.info!.name);
+        host.StepSeconds(1f);
+        Assert.True(first == null);
+    }
+}
