@@ -77,7 +77,7 @@ internal static class CampaignPageLayout
         stars.rectTransform.PlaceTopLeft(x + 50f, 256f, 200f, 40f);
         ui.StarsTxt = stars;
 
-        var open = Theme.MakeButton(group, "Open campaign", ui.ShowRaceUI, primary: true);
+        var open = CareerText.Key(Theme.MakeButton(group, "Open campaign", ui.ShowRaceUI, primary: true), "CR.OpenCampaign");
         open.name = "Open";
         open.rectTransform.PlaceTopLeft(x, 320f, 300f, 64f);
 
@@ -94,7 +94,7 @@ internal static class CampaignPageLayout
         var lockText = Theme.MakeLabel(lockPanel.transform, "LOCKED  ·  OWN ONE OF: " + names.ToUpperInvariant(), Theme.SmallSize + 1, Theme.TextColor, TextAnchor.UpperLeft, bold: true);
         lockText.horizontalOverflow = HorizontalWrapMode.Wrap;
         lockText.rectTransform.PlaceTopLeft(86f, 16f, 370f, 60f);
-        var why = Theme.MakeButton(lockPanel.transform, "Which cars?", ui.OpenRestrictions);
+        var why = CareerText.Key(Theme.MakeButton(lockPanel.transform, "Which cars?", ui.OpenRestrictions), "CR.WhichCars");
         why.rectTransform.PlaceTopLeft(86f, 86f, 220f, 48f);
         ui.Lock = lockPanel.gameObject;
         lockPanel.gameObject.SetActive(false);
@@ -145,7 +145,7 @@ internal static class CampaignPageLayout
         card.Hard = CareerSprites.Stars(3);
         stars.sprite = card.None;
 
-        var play = Theme.MakeButton(face.transform, "Race", primary: true);
+        var play = CareerText.Key(Theme.MakeButton(face.transform, "Race", primary: true), "CR.Race");
         play.name = "ActionBtn";
         play.rectTransform.PlaceTopLeft(222f, 98f, 150f, 34f);
         card.ActionBtn = play;

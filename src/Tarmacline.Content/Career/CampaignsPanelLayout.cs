@@ -53,7 +53,7 @@ internal static class CampaignsPanelLayout
 
         BuildTabs(body, content, snap);
 
-        var close = Theme.MakeButton(body, "Back to title", null);
+        var close = CareerText.Key(Theme.MakeButton(body, "Back to title", null), "CR.BackToTitle");
         close.name = "CampaignClose";
         close.rectTransform.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24f, -14f), new Vector2(170f, 40f));
         close.gameObject.AddComponent<CompainPanelClose>().Btn = close;

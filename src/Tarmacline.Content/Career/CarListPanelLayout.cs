@@ -17,10 +17,10 @@ internal static class CarListPanelLayout
     private const float CardW = 236f, CardH = 176f, Gap = 12f;
 
     public static void BuildGarage(Transform root) =>
-        Build(root, PanelNames.Garage, "Garage", "Home  /  Garage", ownedOnly: true, "YOUR CARS  ·  PICK ONE TO DRIVE");
+        Build(root, PanelNames.Garage, "Garage", "Home  /  Garage", ownedOnly: true, "CR.GarageCaption");
 
     public static void BuildDealer(Transform root) =>
-        Build(root, PanelNames.Dealer, "Dealer", "Home  /  Dealer", ownedOnly: false, "EVERY CAR  ·  PICK ONE TO LOOK AT IT");
+        Build(root, PanelNames.Dealer, "Dealer", "Home  /  Dealer", ownedOnly: false, "CR.DealerCaption");
 
     private static void Build(Transform root, string name, string title, string path, bool ownedOnly, string caption)
     {
@@ -36,7 +36,7 @@ internal static class CarListPanelLayout
         list.rectTransform.Anchor(new Vector2(0f, 0f), new Vector2(0f, 1f), 0f, 0f, 0f, 0f);
         list.rectTransform.pivot = new Vector2(0f, 0.5f);
         list.rectTransform.sizeDelta = new Vector2(2 * CardW + Gap + 40f, list.rectTransform.sizeDelta.Y);
-        var head = Theme.MakeLabel(list.transform, caption, Theme.SmallSize, Theme.Neon, TextAnchor.MiddleLeft, bold: true);
+        var head = CareerText.Key(Theme.MakeLabel(list.transform, caption, Theme.SmallSize, Theme.Neon, TextAnchor.MiddleLeft, bold: true), caption);
         head.rectTransform.PlaceTopLeft(18f, 10f, 460f, 24f);
         var scroll = Theme.MakeScrollView(list.transform, "List", out var content, Gap);
         scroll.GetComponent<RectTransform>()!.Stretch(6f, 6f, 6f, 40f);
@@ -55,7 +55,7 @@ internal static class CarListPanelLayout
 
         var info = Theme.MakePanel(body, "Stand Info", Theme.Panel);
         info.rectTransform.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(420f, 150f));
-        var onStand = Theme.MakeLabel(info.transform, "ON THE STAND", Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleLeft, bold: true);
+        var onStand = CareerText.Key(Theme.MakeLabel(info.transform, "ON THE STAND", Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleLeft, bold: true), "CR.OnStand");
         onStand.rectTransform.PlaceTopLeft(18f, 10f, 300f, 22f);
         garage.CarName = Theme.MakeHeading(info.transform, "", Theme.HeadingSize + 4);
         garage.CarName.name = "CarName";
@@ -64,11 +64,11 @@ internal static class CarListPanelLayout
         price.name = "PriceTxt";
         price.rectTransform.PlaceTopLeft(18f, 90f, 180f, 44f);
         garage.PriceTxt = price;
-        var buy = Theme.MakeButton(info.transform, "Buy", garage.Buy, primary: true);
+        var buy = CareerText.Key(Theme.MakeButton(info.transform, "Buy", garage.Buy, primary: true), "CR.Buy");
         buy.name = "BuyBtn";
         buy.rectTransform.PlaceTopLeft(200f, 84f, 200f, 54f);
         garage.BuyBtn = buy.gameObject;
-        var repair = Theme.MakeButton(info.transform, "Repair", null);
+        var repair = CareerText.Key(Theme.MakeButton(info.transform, "Repair", null), "CR.Repair");
         repair.name = "RepairBtn";
         repair.rectTransform.PlaceTopLeft(200f, 84f, 200f, 54f);
         garage.RepairBtn = repair.gameObject;
@@ -99,7 +99,7 @@ internal static class CarListPanelLayout
 
         card.PriceTxt = Theme.MakeLabel(face, "", Theme.SmallSize + 2, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
         card.PriceTxt.rectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(-8f, 26f));
-        var owned = Theme.MakeLabel(face, "OWNED", Theme.SmallSize + 1, Theme.Success, TextAnchor.MiddleLeft, bold: true);
+        var owned = CareerText.Key(Theme.MakeLabel(face, "OWNED", Theme.SmallSize + 1, Theme.Success, TextAnchor.MiddleLeft, bold: true), "CR.Owned");
         owned.name = "OwnedObj";
         owned.rectTransform.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(-8f, 26f));
         card.OwnedObj = owned.gameObject;

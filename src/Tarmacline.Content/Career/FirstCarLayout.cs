@@ -36,10 +36,10 @@ internal static class FirstCarLayout
         stripes.color = Theme.Accent.WithAlpha(0.85f);
         stripes.raycastTarget = false;
         stripes.rectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(220f, 24f));
-        var heading = Theme.MakeHeading(pnl, "CHOOSE YOUR FIRST CAR", 46);
+        var heading = CareerText.Key(Theme.MakeHeading(pnl, "CHOOSE YOUR FIRST CAR", 46), "CR.FirstCarTitle");
         heading.alignment = TextAnchor.MiddleCenter;
         heading.rectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(900f, 60f));
-        var sub = Theme.MakeLabel(pnl, "IT IS YOURS TO KEEP  ·  ITS CAMPAIGN COMES FIRST", Theme.SmallSize + 2, Theme.Neon, TextAnchor.MiddleCenter, bold: true);
+        var sub = CareerText.Key(Theme.MakeLabel(pnl, "IT IS YOURS TO KEEP  ·  ITS CAMPAIGN COMES FIRST", Theme.SmallSize + 2, Theme.Neon, TextAnchor.MiddleCenter, bold: true), "CR.FirstCarSub");
         sub.rectTransform.Set(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(900f, 28f));
 
         var row = Theme.MakeRect(pnl, "Cars");
@@ -56,7 +56,7 @@ internal static class FirstCarLayout
         var hand = Theme.MakePanel(canvas.transform, "Hand", Theme.Accent);
         hand.raycastTarget = false;
         hand.rectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(560f, 56f));
-        var handText = Theme.MakeLabel(hand.transform, "YOUR CAR IS ON THE STAND  ·  PRESS RACE", Theme.BodySize, Theme.TextOnAccent, TextAnchor.MiddleCenter, bold: true);
+        var handText = CareerText.Key(Theme.MakeLabel(hand.transform, "YOUR CAR IS ON THE STAND  ·  PRESS RACE", Theme.BodySize, Theme.TextOnAccent, TextAnchor.MiddleCenter, bold: true), "CR.HandHint");
         handText.rectTransform.Stretch();
         hand.gameObject.SetActive(false);
         first.hand = hand.gameObject;
@@ -77,7 +77,7 @@ internal static class FirstCarLayout
         facts.rectTransform.PlaceTopLeft(18f, 226f, 310f, 30f);
         var power = Theme.MakeLabel(face.transform, $"{car.Physics.MaxEngineTorque:F0} NM  ·  {car.Physics.MaxSpeed:F0} KM/H", Theme.BodySize, Theme.TextColor, TextAnchor.MiddleLeft, bold: true);
         power.rectTransform.PlaceTopLeft(18f, 258f, 310f, 30f);
-        var take = Theme.MakeButton(face.transform, "Take this car", () => first.SetFirstCar(carId), primary: true);
+        var take = CareerText.Key(Theme.MakeButton(face.transform, "Take this car", () => first.SetFirstCar(carId), primary: true), "CR.TakeCar");
         take.name = "Take " + carId;
         take.rectTransform.PlaceTopLeft(18f, 318f, 304f, 62f);
         return take;

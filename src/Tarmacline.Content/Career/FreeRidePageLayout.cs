@@ -31,7 +31,7 @@ internal static class FreeRidePageLayout
         var blurb = Theme.MakeLabel(page, "Drive the whole map at your own pace.", Theme.BodySize, Theme.TextDim);
         blurb.rectTransform.PlaceTopLeft(x, 160f, 450f, 40f);
 
-        ui.ActionBtn = Theme.MakeButton(page, "Drive", primary: true);
+        ui.ActionBtn = CareerText.Key(Theme.MakeButton(page, "Drive", primary: true), "CR.Drive");
         ui.ActionBtn.name = "Drive";
         ui.ActionBtn.rectTransform.PlaceTopLeft(x, 320f, 300f, 64f);
 
@@ -44,11 +44,11 @@ internal static class FreeRidePageLayout
         padlock.rectTransform.PlaceTopLeft(16f, 16f, 56f, 56f);
         ui.PriceTxt = Theme.MakeLabel(lockPanel.transform, "", Theme.HeadingSize + 6, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
         ui.PriceTxt.rectTransform.PlaceTopLeft(90f, 22f, 360f, 44f);
-        var buy = Theme.MakeButton(lockPanel.transform, "Buy track", ui.Buy, primary: true);
+        var buy = CareerText.Key(Theme.MakeButton(lockPanel.transform, "Buy track", ui.Buy, primary: true), "CR.BuyTrack");
         buy.name = "BuyBtn";
         buy.rectTransform.PlaceTopLeft(90f, 96f, 240f, 58f);
         ui.BuyBtn = buy.gameObject;
-        var ads = Theme.MakeButton(lockPanel.transform, "Watch to unlock", ui.ShowADS, primary: true);
+        var ads = CareerText.Key(Theme.MakeButton(lockPanel.transform, "Watch to unlock", ui.ShowADS, primary: true), "CR.WatchUnlock");
         ads.name = "ADSBtn";
         ads.rectTransform.PlaceTopLeft(90f, 96f, 280f, 58f);
         ui.ADSBtn = ads.gameObject;

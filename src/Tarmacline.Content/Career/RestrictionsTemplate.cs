@@ -22,9 +22,9 @@ public sealed class RestrictionsTemplate : IContentInstaller
         box.rectTransform.Set(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560f, 300f));
         var dialog = box.gameObject.AddComponent<UIRestrictions>();
 
-        var heading = Theme.MakeHeading(box.transform, "YOUR CAR DOES NOT FIT", Theme.HeadingSize + 4);
+        var heading = CareerText.Key(Theme.MakeHeading(box.transform, "YOUR CAR DOES NOT FIT", Theme.HeadingSize + 4), "CR.RestrTitle");
         heading.rectTransform.PlaceTopLeft(24f, 18f, 500f, 40f);
-        var text = Theme.MakeLabel(box.transform, "This race asks for another car or a part your car lacks. The garage marks the cars that fit with a green tick.", Theme.BodySize, Theme.TextDim, TextAnchor.UpperLeft);
+        var text = CareerText.Key(Theme.MakeLabel(box.transform, "This race asks for another car or a part your car lacks. The garage marks the cars that fit with a green tick.", Theme.BodySize, Theme.TextDim, TextAnchor.UpperLeft), "CR.RestrText", upper: false);
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
         text.rectTransform.PlaceTopLeft(24f, 66f, 380f, 90f);
         var upgrade = Theme.MakeRect(box.transform, "UpgradeImg").gameObject.AddComponent<Image>();
@@ -34,17 +34,17 @@ public sealed class RestrictionsTemplate : IContentInstaller
         upgrade.rectTransform.PlaceTopLeft(430f, 70f, 100f, 100f);
         dialog.UpgradeImg = upgrade;
 
-        var garage = Theme.MakeButton(box.transform, "Garage", dialog.OpenGarage, primary: true);
+        var garage = CareerText.Key(Theme.MakeButton(box.transform, "Garage", dialog.OpenGarage, primary: true), "CR.Garage");
         garage.name = "GarageBtn";
         garage.rectTransform.PlaceTopLeft(24f, 220f, 200f, 56f);
         dialog.GarageBtn = garage.gameObject;
         garage.gameObject.SetActive(false);
-        var parts = Theme.MakeButton(box.transform, "Upgrades", dialog.OpenUpgrades, primary: true);
+        var parts = CareerText.Key(Theme.MakeButton(box.transform, "Upgrades", dialog.OpenUpgrades, primary: true), "CR.Upgrades");
         parts.name = "UpdateBtn";
         parts.rectTransform.PlaceTopLeft(24f, 220f, 200f, 56f);
         dialog.UpdateBtn = parts.gameObject;
         parts.gameObject.SetActive(false);
-        var close = Theme.MakeButton(box.transform, "Close", dialog.Close);
+        var close = CareerText.Key(Theme.MakeButton(box.transform, "Close", dialog.Close), "CR.Close");
         close.name = "Close";
         close.rectTransform.PlaceTopLeft(336f, 220f, 200f, 56f);
         return canvas.gameObject;

@@ -26,7 +26,7 @@ internal static class StartPanelLayout
 
         var bar = Theme.MakePanel(group, "Restrictions", Theme.Hex(0x0E1117, 0.92f));
         bar.rectTransform.PlaceTopLeft(20f, 398f, 760f, 96f);
-        var caption = Theme.MakeLabel(bar.transform, "CAR RULES", Theme.SmallSize, Theme.TextDim, TextAnchor.UpperLeft, bold: true);
+        var caption = CareerText.Key(Theme.MakeLabel(bar.transform, "CAR RULES", Theme.SmallSize, Theme.TextDim, TextAnchor.UpperLeft, bold: true), "CR.CarRules");
         caption.rectTransform.PlaceTopLeft(16f, 8f, 200f, 20f);
         var row = Theme.MakeRow(bar.transform, "Icons", 10f);
         row.childControlWidth = false;
@@ -37,14 +37,14 @@ internal static class StartPanelLayout
         panel.EraImg = Icon(row.transform, "EraImg");
         panel.CountryImg = Icon(row.transform, "CountryImg");
         panel.DriveImg = Icon(row.transform, "DriveImg");
-        var any = Theme.MakeLabel(bar.transform, "Cars that fit get a green tick in the garage.", Theme.SmallSize, Theme.TextDim, TextAnchor.UpperLeft);
+        var any = CareerText.Key(Theme.MakeLabel(bar.transform, "Cars that fit get a green tick in the garage.", Theme.SmallSize, Theme.TextDim, TextAnchor.UpperLeft), "CR.FitHint", upper: false);
         any.rectTransform.PlaceTopLeft(360f, 36f, 250f, 50f);
         any.horizontalOverflow = HorizontalWrapMode.Wrap;
         panel.CarPic = CarPicCard.Build(bar.transform, "CarPic");
         panel.CarPic.GetComponent<RectTransform>()!.PlaceTopLeft(620f, 6f, 130f, 84f);
         panel.CarPic.gameObject.SetActive(false);
 
-        var startBtn = Theme.MakeButton(group, "Start race", primary: true);
+        var startBtn = CareerText.Key(Theme.MakeButton(group, "Start race", primary: true), "CR.StartRace");
         startBtn.name = "StartBtn";
         startBtn.rectTransform.PlaceTopLeft(800f, 410f, 380f, 76f);
         panel.StartBtn = startBtn;
@@ -86,7 +86,7 @@ internal static class StartPanelLayout
 
         var levelTag = Theme.MakePanel(face.transform, "Level", colour);
         levelTag.rectTransform.PlaceTopLeft(12f, 12f, 110f, 28f);
-        var levelText = Theme.MakeLabel(levelTag.transform, label.ToUpperInvariant(), Theme.SmallSize, Theme.TextOnAccent, TextAnchor.MiddleCenter, bold: true);
+        var levelText = CareerText.Key(Theme.MakeLabel(levelTag.transform, label.ToUpperInvariant(), Theme.SmallSize, Theme.TextOnAccent, TextAnchor.MiddleCenter, bold: true), "CR." + name);
         levelText.rectTransform.Stretch();
         var done = Theme.MakeRect(face.transform, "Done").gameObject.AddComponent<Image>();
         done.sprite = CareerSprites.Star;
@@ -132,7 +132,7 @@ internal static class StartPanelLayout
         var lockCover = Theme.MakePanel(face.transform, "Lock", Theme.Hex(0x07080B, 0.6f));
         lockCover.raycastTarget = false;
         lockCover.rectTransform.Stretch();
-        var lockText = Theme.MakeLabel(lockCover.transform, "WIN THE LEVEL BEFORE", Theme.SmallSize, Theme.TextDim, TextAnchor.LowerCenter, bold: true);
+        var lockText = CareerText.Key(Theme.MakeLabel(lockCover.transform, "WIN THE LEVEL BEFORE", Theme.SmallSize, Theme.TextDim, TextAnchor.LowerCenter, bold: true), "CR.LevelLocked");
         lockText.rectTransform.Stretch(0, 16, 0, 0);
         card.LockObj = lockCover.gameObject;
         lockCover.gameObject.SetActive(false);

@@ -153,4 +153,19 @@ public class CareerMenuTests
         host.StepSeconds(1f);
         Assert.True(first == null);
     }
+
+    [Fact]
+    public void Every_career_label_has_its_text_in_all_ten_languages()
+    {
+        using var host = OpenMenu();
+        UIRestrictions.Show();
+        host.Step();
+        var keys = Object.FindObjectsOfType<LocalTxt>(true).Select(t => t.key).Where(k => k.StartsWith("CR.", StringComparison.Ordinal)).Distinct().ToList();
+        Assert.Contains("CR.StartRace", keys);
+        Assert.Contains("CR.TakeCar", keys);
+        Assert.Contains("CR.RestrTitle", keys);
+        var table = Tarmacline.Content.Core.LanguageInstaller.Load();
+        var missing = from key in keys from lang in table.Languages where string.IsNullOrWhiteSpace(table.Get(key, lang)) select $"{key}/{lang}";
+        Assert.Empty(missing);
+    }
 }
