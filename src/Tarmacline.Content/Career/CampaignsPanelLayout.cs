@@ -45,6 +45,8 @@ internal static class CampaignsPanelLayout
             pages.Add(CampaignPageLayout.Build(content, info, PageSize, firstCar));
         foreach (var id in FreeRides) FreeRidePageLayout.Build(content, id, PageSize);
         CampaignUI.Init(pages);
+        // Leaving the Race panel ends the reopening: the next visit starts at the titles.
+        if (pages.Count > 0) frame.Back.onClick.AddListener(pages[0].HideOpenStartUI);
 
         var snap = view.gameObject.AddComponent<ScrollRectSnap>();
         snap.scroll = scroll;

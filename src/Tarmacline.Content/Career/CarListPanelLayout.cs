@@ -74,6 +74,7 @@ internal static class CarListPanelLayout
         garage.RepairBtn = repair.gameObject;
         buy.gameObject.SetActive(false);
         repair.gameObject.SetActive(false);
+        price.gameObject.SetActive(false);
         // The price shows beside the buy button only.
         garage.BuyBtn.AddComponent<ShowWith>().Other = price.gameObject;
     }

@@ -116,7 +116,9 @@ public sealed class ShowRoom : Behaviour
         {
             Cover = Instantiate(info.SecretCar, point.position, point.rotation);
             Cover.transform.SetParent(point, true);
-            Cover.GetComponent<SecretCape>()?.SetColor(info.SecretColor);
+            var cape = Cover.GetComponent<SecretCape>() ?? Cover.AddComponent<SecretCape>();
+            cape.capeRender ??= Cover.GetComponentInChildren<Renderer>(true);
+            cape.SetColor(info.SecretColor);
             car.SetActive(false);
         }
     }
