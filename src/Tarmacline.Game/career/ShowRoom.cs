@@ -53,6 +53,18 @@ public sealed class ShowRoom : Behaviour
     /// <summary>The standing car's body is frozen and its hit mesh is ready.</summary>
     public bool BodyFixed { get; private set; }
 
+    /// <summary>The exact hit mesh of the standing car's body, once fixed; on layer <see cref="BodyHitLayer"/>.</summary>
+    public MeshCollider? BodyHit { get; private set; }
+
+    private bool _bodyHitOn;
+
+    /// <summary>Switches the body's hit mesh on for ray casts onto the paint (and off again); kept across cars.</summary>
+    public void SetBodyHit(bool on)
+    {
+        _bodyHitOn = on;
+        if (BodyHit != null) BodyHit.enabled = on;
+    }
+
     protected override void Start()
     {
         Instance = this;
@@ -87,6 +99,7 @@ public sealed class ShowRoom : Behaviour
         Cover = null;
         VHC_Car = null;
         BodyFixed = false;
+        BodyHit = null;
         StopAllCoroutines();
 
         var point = CarPoint != null ? CarPoint : transform;
@@ -146,6 +159,10 @@ public sealed class ShowRoom : Behaviour
             hull.sharedMesh = body.sharedMesh;
         }
         hull.gameObject.layer = BodyHitLayer;
+        // An exact body mesh turning with the stand costs the menu about a third of its frame
+        // rate in physics, so it stays off until a hit test (the vinyl editor) switches it on.
+        hull.enabled = _bodyHitOn;
+        BodyHit = hull;
         BodyFixed = true;
     }
 

@@ -168,4 +168,44 @@ public class CareerMenuTests
         var missing = from key in keys from lang in table.Languages where string.IsNullOrWhiteSpace(table.Get(key, lang)) select $"{key}/{lang}";
         Assert.Empty(missing);
     }
+
+    [Fact]
+    public void The_stand_recreates_a_car_only_when_asked_fixes_its_body_after_it_settles_and_covers_a_secret_car()
+    {
+        using var host = OpenMenu(() => GameManager.CurrentCarID = "Car01b1");
+        var room = ShowRoom.Instance!;
+        var heard = new List<bool>();
+        var dressed = new List<GameObject>();
+        ShowRoom.OnCarRespawn += heard.Add;
+        ShowRoom.Respawned += (_, car) => dressed.Add(car);
+        var first = room.Car;
+
+        room.RespawnCar("Car01b1", false);
+        Assert.Same(first, room.Car);
+        Assert.Empty(heard);
+        room.RespawnCurrentCar();
+        Assert.NotSame(first, room.Car);
+        Assert.Single(heard);
+        Assert.Same(room.Car, dressed.Single());
+
+        Assert.False(room.BodyFixed);
+        host.StepSeconds(ShowRoom.FixUpDelay + 0.2f);
+        Assert.True(room.BodyFixed);
+        var hit = room.BodyHit!;
+        Assert.False(hit.convex);
+        Assert.Equal(ShowRoom.BodyHitLayer, hit.gameObject.layer);
+        Assert.Same(room.Car!.transform.Find("Body")!.GetComponent<Tarmacline.Platform.Rendering.MeshFilter>()!.sharedMesh, hit.sharedMesh);
+        Assert.False(hit.enabled);
+        room.SetBodyHit(true);
+        Assert.True(hit.enabled);
+
+        // A covered car not owned stands under its cover; owned, it is shown as it is.
+        room.RespawnCar("Car11", false);
+        Assert.NotNull(room.Cover);
+        Assert.False(room.Car!.activeSelf);
+        CarInfo.GetInfo("Car11")!.IsOwned = true;
+        room.RespawnCar("Car11", true);
+        Assert.Null(room.Cover);
+        Assert.True(room.Car!.activeSelf);
+    }
 }
