@@ -65,6 +65,11 @@ public sealed class EventsLock : Behaviour
     {
         yield return null;
         while (campaign == null || campaign.Races.Count == 0) yield return null;
-        for (int i = 0; i < campaign.Races.Count && i < 9; i++) campaign.Races[i].LockRace(i >= count);
+        // Kept on the cards too: a card shown later (the block list opening) must not go back to the star rule.
+        for (int i = 0; i < campaign.Races.Count && i < 9; i++)
+        {
+            campaign.Races[i].DayLock = i >= count;
+            campaign.Races[i].LockRace(i >= count);
+        }
     }
 }

@@ -23,6 +23,9 @@ public sealed class RaceMiniUI : Behaviour
     public RaceBlockInfo? Info { get; private set; }
     public bool Locked { get; private set; }
 
+    /// <summary>A lock that replaces the star-count rule (the weekly events' day rule); none keeps the stars' rule.</summary>
+    public bool? DayLock { get; set; }
+
     public void Init(RaceBlockInfo block)
     {
         Info = block;
@@ -39,7 +42,7 @@ public sealed class RaceMiniUI : Behaviour
     {
         if (Info == null) return;
         Init();
-        LockRace(Info.isLocked);
+        LockRace(DayLock ?? Info.isLocked);
     }
 
     /// <summary>Shows the highest level won; a block with none won (a weekly reset) shows the empty stars.</summary>

@@ -130,6 +130,21 @@ public class CareerMenuTests
     }
 
     [Fact]
+    public void On_a_saturday_every_event_block_opens_without_stars_and_stays_open_when_the_list_shows()
+    {
+        var saturday = new FakeTimeProvider(new DateTimeOffset(2026, 12, 26, 12, 0, 0, TimeSpan.Zero));
+        using var host = OpenMenu(() => { WallClock.Current = saturday; GameManager.CurrentCarID = "Car01b1"; });
+        MainMenu.Instance!.OpenPanel(PanelNames.Campaigns);
+        host.StepSeconds(1f);
+        var events = Object.FindObjectsOfType<CampaignUI>(true).Single(p => p.info!.IsEvents);
+        Assert.Equal(0, events.info!.Stars);
+        events.ShowRaceUI();
+        host.StepSeconds(1.5f);
+        Assert.All(events.Races, card => Assert.False(card.Locked));
+        Assert.All(events.Races, card => Assert.True(card.ActionBtn!.gameObject.activeInHierarchy));
+    }
+
+    [Fact]
     public void The_first_car_choice_is_offered_after_the_tutorial_car_and_gives_the_car_once()
     {
         // The tutorial race leaves its loan car as the current car; no first car was chosen yet.
@@ -207,5 +222,98 @@ public class CareerMenuTests
         room.RespawnCar("Car11", true);
         Assert.Null(room.Cover);
         Assert.True(room.Car!.activeSelf);
+    }
+
+    /// <summary>Opens a block's start panel on its page, with the level cards filled.</summary>
+    private static StartInfoUI OpenBlock(HeadlessHost host, string campaign, string block)
+    {
+        MainMenu.Instance!.OpenPanel(PanelNames.Campaigns);
+        host.StepSeconds(1f);
+        var page = Object.FindObjectsOfType<CampaignUI>(true).Single(p => p.info!.name == campaign);
+        page.ShowRaceUI();
+        host.StepSeconds(1.2f);
+        var card = page.Races.Single(r => r.Info!.name == block);
+        Assert.False(card.Locked);
+        card.ActionBtn!.onClick.Invoke();
+        host.StepSeconds(1.2f);
+        return card.StartInfo!;
+    }
+
+    private static UIRestrictions? Dialog() => Object.FindObjectsOfType<UIRestrictions>(true).SingleOrDefault();
+
+    public static TheoryData<string, string, string, string, bool, bool, string> RestrictedStarts => new()
+    {
+        // campaign, block, current car, car on the stand → garage button, upgrade button, upgrade picture
+        { "CareerNeon", "j7", "Car01b1", "Car01b1", false, true, "template" },   // nitro missing: the template's picture stays
+        { "CareerOldWorld", "e5", "Car01b1", "Car01b1", false, true, "Intake" },         // intake missing: the grey intake picture
+        { "CareerNeon", "j6", "Car01b1", "Car05", true, false, "template" },      // an AWD on the stand does not race: the current RWD does
+    };
+
+    [Theory]
+    [MemberData(nameof(RestrictedStarts))]
+    public void A_race_the_current_car_does_not_meet_opens_the_restrictions_dialog_and_keeps_the_filter(
+        string campaign, string block, string current, string onStand, bool garageBtn, bool upgradeBtn, string picture)
+    {
+        using var host = OpenMenu(() =>
+        {
+            GameManager.CurrentCarID = current;
+            PlayerPrefs.SetString(FirstCar.FirstCarKey, current);
+            // Enough stars in the page's campaign to open every block.
+            foreach (var stem in new[] { "j", "e" })
+                foreach (var id in new[] { "a", "b", "c" }.SelectMany(l => Enumerable.Range(1, 9).Select(n => $"{stem}{n}{l}")))
+                    if (id[..2] is not ("j6" or "j7" or "e5")) RaceInfo.GetRace(id)!.isCompleet = true;
+        });
+        ShowRoom.Instance!.RespawnCar(onStand, false);
+        var start = OpenBlock(host, campaign, block);
+        Assert.Same(start.EasyUI, start.Selected);
+        var loads = 0;
+        Tarmacline.Platform.Scenes.SceneManager.sceneLoaded += (_, _) => loads++;
+
+        start.StartBtn!.onClick.Invoke();
+        host.Step();
+
+        var dialog = Dialog();
+        Assert.NotNull(dialog);
+        Assert.Equal(0, loads);
+        Assert.False(Tarmacline.Game.Race.RaceManager.isLoading);
+        Assert.Equal(garageBtn, dialog!.GarageBtn!.activeSelf);
+        Assert.Equal(upgradeBtn, dialog.UpdateBtn!.activeSelf);
+        var pics = StartRaceInfo.Instance!;
+        if (picture == "template") Assert.DoesNotContain(dialog.UpgradeImg!.sprite, new[] { "NA", "Turbo", "Intercooler", "Intake", "Exhaust" }.Select(pics.GetUpgradePicGray));
+        else Assert.Same(pics.GetUpgradePicGray(picture), dialog.UpgradeImg!.sprite);
+        Assert.Same(start.Selected!.Info, Garage.RaceFilter);
+    }
+
+    [Fact]
+    public void A_free_ride_is_bought_once_with_money_and_a_skipped_video_leaves_it_locked()
+    {
+        using var host = OpenMenu(() => { GameManager.CurrentCarID = "Car01b1"; PlayerPrefs.SetString(FirstCar.FirstCarKey, "Car01b1"); PlayerPrefs.SetInt(PrefKeys.Money, 3_000); });
+        MainMenu.Instance!.OpenPanel(PanelNames.Campaigns);
+        host.StepSeconds(1f);
+        var rides = Object.FindObjectsOfType<FreeRideUI>(true).ToDictionary(r => r.RaceId);
+        var canyon = rides["free1"];      // 2 500 CR.
+        var neon = rides["free3"];        // 12 000 CR.
+        // Offline (the probe has not answered yes): money is the only way in.
+        Assert.True(canyon.BuyBtn!.activeSelf);
+        Assert.False(canyon.ADSBtn!.activeSelf);
+        Assert.True(canyon.LockObj!.activeSelf);
+        Assert.False(canyon.ActionBtn!.gameObject.activeSelf);
+
+        neon.ShowADS();
+        host.Step();
+        Assert.False(neon.Race!.IsOwned);
+        neon.Buy();
+        host.StepSeconds(1f);
+        Assert.False(neon.Race.IsOwned);
+        Assert.Equal(3_000, GameManager.Money);
+        Assert.Same(MainMenu.Instance.Panels[PanelNames.Dealer], UIPanel.ActivePanel);
+
+        canyon.Buy();
+        canyon.Buy();
+        Assert.True(canyon.Race!.IsOwned);
+        Assert.Equal(500, GameManager.Money);
+        Assert.True(canyon.ActionBtn.gameObject.activeSelf);
+        Assert.False(canyon.LockObj.activeSelf);
+        Assert.Same(canyon.BarItem!.Green, canyon.BarItem.Circle!.sprite);
     }
 }
