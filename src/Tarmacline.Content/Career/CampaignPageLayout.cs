@@ -167,6 +167,7 @@ internal static class CampaignPageLayout
         needStar.color = CareerSprites.Gold;
         needStar.raycastTarget = false;
         needStar.rectTransform.PlaceTopLeft(0f, 4f, 32f, 32f);
+        card.LockStar = needStar.gameObject;
         card.LockTxt = Theme.MakeLabel(need, "0", Theme.HeadingSize, Theme.TextColor, TextAnchor.MiddleLeft, bold: true);
         card.LockTxt.rectTransform.PlaceTopLeft(38f, 0f, 60f, 40f);
         card.LockObj = lockCover.gameObject;

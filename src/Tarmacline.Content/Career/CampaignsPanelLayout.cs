@@ -53,6 +53,9 @@ internal static class CampaignsPanelLayout
         snap.Spacing = PageSize.X;
         snap.DragTime = 0.35f;
 
+        // Moving to another page sends every page back to its title: the shared close button
+        // must never undo a page out of sight.
+        if (pages.Count > 0) snap.OnStartSnap += pages[0].HideOpenStartUI;
         BuildTabs(body, content, snap);
 
         var close = CareerText.Key(Theme.MakeButton(body, "Back to title", null), "CR.BackToTitle");

@@ -32,6 +32,18 @@ internal static class CareerSprites
         return x * x + y * y <= 0.2f ? colour : default;
     }));
 
+    /// <summary>The nitro requirement, drawn like the upgrade pictures (grey for the part that is missing).</summary>
+    public static Sprite Nitro(bool grey) => Get(grey ? "career-nitro-grey" : "career-nitro", () =>
+    {
+        const int size = 128;
+        Color Tone(Color col) => grey ? Catalogue.Pictures.Palette.Grey01(col) : col;
+        var c = new Catalogue.Pictures.PixelCanvas(size, size);
+        c.Circle(64, 64, 60, Tone(new Color(0.1f, 0.35f, 0.25f)));
+        c.Ring(64, 64, 56, 4, Tone(Color.white));
+        c.TextCentred("NOS", 64, 64, 4, Tone(Catalogue.Pictures.Palette.Accent));
+        return c.ToSprite(grey ? "career-nitro-grey" : "career-nitro");
+    });
+
     private static Sprite Get(string name, Func<Sprite> make)
     {
         if (s_cache.TryGetValue(name, out var s) && s) return s;

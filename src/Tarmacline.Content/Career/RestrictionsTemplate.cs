@@ -30,7 +30,8 @@ public sealed class RestrictionsTemplate : IContentInstaller
         var upgrade = Theme.MakeRect(box.transform, "UpgradeImg").gameObject.AddComponent<Image>();
         upgrade.preserveAspect = true;
         upgrade.raycastTarget = false;
-        upgrade.sprite = Catalogue.Pictures.IconPainter.Upgrade(Game.Core.Catalogue.UpgradeType.Any, grey: true);
+        // The template shows the missing nitro; a missing part puts its own grey picture here.
+        upgrade.sprite = CareerSprites.Nitro(grey: true);
         upgrade.rectTransform.PlaceTopLeft(430f, 70f, 100f, 100f);
         dialog.UpgradeImg = upgrade;
 
@@ -44,6 +45,8 @@ public sealed class RestrictionsTemplate : IContentInstaller
         parts.rectTransform.PlaceTopLeft(24f, 220f, 200f, 56f);
         dialog.UpdateBtn = parts.gameObject;
         parts.gameObject.SetActive(false);
+        upgrade.gameObject.SetActive(false);
+        parts.gameObject.AddComponent<ShowWith>().Other = upgrade.gameObject;
         var close = CareerText.Key(Theme.MakeButton(box.transform, "Close", dialog.Close), "CR.Close");
         close.name = "Close";
         close.rectTransform.PlaceTopLeft(336f, 220f, 200f, 56f);

@@ -58,7 +58,7 @@ internal static class StartPanelLayout
         img.rectTransform.sizeDelta = new Vector2(56f, 56f);
         img.preserveAspect = true;
         img.raycastTarget = false;
-        img.sprite = name == "NitroImg" ? Tarmacline.Content.Catalogue.Pictures.IconPainter.Upgrade(Game.Core.Catalogue.UpgradeType.Any, grey: false) : null;
+        img.sprite = name == "NitroImg" ? CareerSprites.Nitro(grey: false) : null;
         img.gameObject.SetActive(false);
         return img;
     }

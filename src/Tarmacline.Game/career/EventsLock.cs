@@ -35,6 +35,9 @@ public sealed class EventsLock : Behaviour
         _ => 9,
     };
 
+    /// <summary>The first day of the week on which event block <paramref name="index"/> is open.</summary>
+    public static DayOfWeek OpensOn(int index) => index < 5 ? (DayOfWeek)(index + 1) : DayOfWeek.Saturday;
+
     protected override void Awake() => campaign ??= GetComponent<CampaignUI>();
 
     protected override void OnEnable()
@@ -68,8 +71,12 @@ public sealed class EventsLock : Behaviour
         // Kept on the cards too: a card shown later (the block list opening) must not go back to the star rule.
         for (int i = 0; i < campaign.Races.Count && i < 9; i++)
         {
-            campaign.Races[i].DayLock = i >= count;
-            campaign.Races[i].LockRace(i >= count);
+            var card = campaign.Races[i];
+            card.DayLock = i >= count;
+            card.LockRace(i >= count);
+            // A locked event block tells the day it opens, not a star count.
+            card.LockStar?.SetActive(false);
+            if (card.LockTxt != null) card.LockTxt.text = OpensOn(i).ToString()[..3].ToUpperInvariant();
         }
     }
 }

@@ -19,6 +19,8 @@ public sealed class RaceMiniUI : Behaviour
     /// <summary>Shown while the block is locked.</summary>
     public GameObject? LockObj;
     public Text? LockTxt;
+    /// <summary>The star beside the lock's star count; hidden when the lock is by weekday.</summary>
+    public GameObject? LockStar;
 
     public RaceBlockInfo? Info { get; private set; }
     public bool Locked { get; private set; }

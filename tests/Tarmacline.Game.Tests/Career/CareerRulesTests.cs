@@ -28,6 +28,18 @@ public class CareerRulesTests
     public void Event_blocks_open_one_a_weekday_and_all_at_the_weekend(DayOfWeek day, int open) =>
         Assert.Equal(open, EventsLock.OpenBlocks(day));
 
+    [Fact]
+    public void The_day_a_locked_event_block_names_is_the_first_day_it_is_open()
+    {
+        for (int i = 0; i < 9; i++)
+        {
+            var day = EventsLock.OpensOn(i);
+            Assert.True(EventsLock.OpenBlocks(day) > i, $"block {i + 1} is shut on {day}");
+            if (day != DayOfWeek.Monday)
+                Assert.True(EventsLock.OpenBlocks(day - 1) <= i, $"block {i + 1} is already open the day before {day}");
+        }
+    }
+
     [Theory]
     // easy, normal, hard won → level chosen, normal locked, hard locked
     [InlineData(false, false, false, 0, true, true)]
