@@ -46,9 +46,11 @@ public class CareerMenuTests
         Assert.True(dealer.BuyBtn!.activeSelf);
         Assert.Equal("28000", dealer.PriceTxt!.text);
 
+        int saves = host.Storage.SaveCount;
         dealer.Buy();
         dealer.Buy();
         host.Step(2);
+        Assert.Equal(saves + 1, host.Storage.SaveCount);
 
         Assert.Equal(50_000 - 28_000, GameManager.Money);
         Assert.True(CarInfo.GetInfo("Car05")!.IsOwned);
@@ -315,5 +317,44 @@ public class CareerMenuTests
         Assert.True(canyon.ActionBtn.gameObject.activeSelf);
         Assert.False(canyon.LockObj.activeSelf);
         Assert.Same(canyon.BarItem!.Green, canyon.BarItem.Circle!.sprite);
+    }
+
+    [Fact]
+    public void A_block_with_no_level_to_choose_leaves_the_start_button_dead_instead_of_starting_the_last_block()
+    {
+        using var host = OpenMenu(() => { GameManager.CurrentCarID = "Car01b1"; PlayerPrefs.SetString(FirstCar.FirstCarKey, "Car01b1"); });
+        var start = OpenBlock(host, "CareerNeon", "j1");
+        Assert.Same(start.EasyUI, start.Selected);
+        Assert.Equal(1, start.StartBtn!.onClick.listenerCount);
+
+        start.Init(null, null, null);
+        host.Step(5);
+        Assert.Null(start.Selected);
+        Assert.Equal(0, start.StartBtn.onClick.listenerCount);
+        Assert.False(start.StartBtn.interactable);
+        start.StartBtn.onClick.Invoke();
+        Assert.False(Tarmacline.Game.Race.RaceManager.isLoading);
+    }
+
+    [Fact]
+    public void Back_from_a_race_in_an_event_block_that_today_locks_the_page_opens_at_its_block_list()
+    {
+        // Saturday's block 6 was raced; it is Monday now, when only block 1 is open.
+        var monday = new FakeTimeProvider(new DateTimeOffset(2026, 12, 28, 9, 0, 0, TimeSpan.Zero));
+        using var host = OpenMenu(() =>
+        {
+            WallClock.Current = monday;
+            GameManager.CurrentCarID = "Car01b1";
+            PlayerPrefs.SetString(FirstCar.FirstCarKey, "Car01b1");
+            CampaignUI.OpenCompaign = "Events";
+            CampaignUI.StartRace = "w6";
+            MainMenu.openLst = new List<string> { PanelNames.Main, PanelNames.Campaigns };
+        });
+        host.StepSeconds(3f);
+        var events = Object.FindObjectsOfType<CampaignUI>(true).Single(p => p.info!.IsEvents);
+        Assert.Same(MainMenu.Instance!.Panels[PanelNames.Campaigns], UIPanel.ActivePanel);
+        Assert.Equal(events.transform.GetSiblingIndex(), events.GetComponentInParent<ScrollRectSnap>()!.curentTab);
+        Assert.Equal(UIShow.Race, events.state);
+        Assert.True(events.Races[5].Locked);
     }
 }
