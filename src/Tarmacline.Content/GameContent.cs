@@ -29,6 +29,7 @@ public static class GameContent
         new MusicInstaller(),
         new SplashInstaller(),
         new FinishStatisticTemplate(),
+        new Career.RestrictionsTemplate(),
         new ReplayScreenTemplate(),
         new ResultsPreviewScene(),
         new EmptyScene(),

@@ -3,6 +3,7 @@ using Tarmacline.Content.Core;
 using Tarmacline.Content.Scenes;
 using Tarmacline.Content.UI;
 using Tarmacline.Game.Cameras;
+using Tarmacline.Game.Career;
 using Tarmacline.Game.Core;
 using Tarmacline.Game.Tuning;
 using Tarmacline.Platform.Dynamics;
@@ -51,18 +52,16 @@ public sealed class MainMenuScene : IContentInstaller
         ring.Lathe(new[] { new Vector2(0.125f, 3.25f), new Vector2(0.125f, 3.1f) }, 40);
         var glow = CarModel.Part(stand, "Glow Ring", ring.ToMesh("Glow"), Materials.Emissive(Theme.Accent, 1.6f));
         glow.transform.localRotation = top.transform.localRotation;
-        stand.AddComponent<Turntable>().DegreesPerSecond = 9f;
-
-        string id = GameManager.CurrentCarID.Length > 0 ? GameManager.CurrentCarID : Game.Race.RaceManager.FirstCarId;
-        var car = CarInfo.Instantiate(id, new Vector3(0, 0.13f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f));
-        if (car != null)
-        {
-            StandCar.Prepare(car);
-            StandCar.Find = () => car;
-            car.transform.SetParent(stand.transform, true);
-            if (car.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
-            foreach (var b in car.GetComponentsInChildren<Behaviour>(true)) b.enabled = false;
-        }
+        // About 9 degrees a second at the menu's 60 frames.
+        stand.AddComponent<CarContainerAnimation>().RotationIntensity = 0.15f;
+        var point = new GameObject("CarPoint");
+        point.transform.SetParent(stand.transform, false);
+        point.transform.localPosition = new Vector3(0, 0.13f, 0);
+        point.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        var room = new GameObject("ShowRoom").AddComponent<ShowRoom>();
+        room.CarPoint = point.transform;
+        // The tuning screens work on whatever car the show room has on the stand.
+        StandCar.Find = () => ShowRoom.Instance?.Car;
 
         BuildCameraRig();
 

@@ -20,9 +20,6 @@ public static class MenuScreen
     /// <summary>The panels whose screens come later: name, title, breadcrumb, heading and what they will hold.</summary>
     private static readonly (string Name, string Title, string Path, string Heading, string Blurb)[] Later =
     {
-        (PanelNames.Campaigns, "Race", "Home  /  Race", "Campaigns", "Nine blocks a campaign, three levels a block: win races, collect stars, open the next block."),
-        (PanelNames.Garage, "Garage", "Home  /  Garage", "Your cars", "Every car you own, ready to put on the stand and take to the street."),
-        (PanelNames.Dealer, "Dealer", "Home  /  Dealer", "Car dealer", "New and rare cars for sale, and credits when you run low."),
         (PanelNames.Rims, "Rims", "Home  /  Tuning  /  Rims", "Rims", "Wheels of every style and size, in your colour."),
         (PanelNames.Tyres, "Tyres", "Home  /  Tuning  /  Tyres", "Tyres", "Street, sport and drift tyres, with coloured smoke."),
         (PanelNames.Plates, "Plates", "Home  /  Tuning  /  Plates", "Licence plates", "Plates from around the world, with your own number."),
@@ -66,8 +63,10 @@ public static class MenuScreen
         {
             var frame = MenuPanelFrame.Build(root, name, title, path);
             MenuPanelFrame.Placeholder(frame.Body, heading, blurb);
-            if (name == PanelNames.Dealer) frame.Panel.ShowEvent = "dealer_screen_show";
         }
+        Career.CampaignsPanelLayout.Build(root);
+        Career.CarListPanelLayout.BuildGarage(root);
+        Career.CarListPanelLayout.BuildDealer(root);
         BuildTuning(root);
         ChatPanelLayout.Build(root);
         Tuning.UpgradePanelLayout.Build(root);
@@ -77,6 +76,7 @@ public static class MenuScreen
 
         BuildWallet(root, menu);
         BuildFade();
+        Career.FirstCarLayout.Build();
         return menu;
     }
 

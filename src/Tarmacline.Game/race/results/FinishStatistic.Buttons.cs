@@ -34,7 +34,7 @@ public sealed partial class FinishStatistic
             return;
         }
         // A Hard race ends its block: the campaign reopens at the block list, not the start panel.
-        if (race.name.Contains('c', StringComparison.Ordinal)) CampaignUI.StartRace = "";
+        if (race.name.EndsWith('c')) CampaignUI.StartRace = "";
         var last = Info.Races.Length > 0 ? Info.Races[^1] : null;
         if (last != null && last.HardId == race.name) CampaignUI.OpenCompaign = "";
         OpenPanel(BackPanelName);
