@@ -63,6 +63,8 @@ public class MenuByPadTests
         GameManager.Instance!.gameObject.AddComponent<GamePadService>();
         GameManager.Instance.gameObject.AddComponent<MenuNavigation>();
         GameManager.Instance.Settings = Content.Core.SettingsInstaller.Settings;
+        // A returning player: a new one meets the first-car choice, which takes the focus first.
+        MyPlayerPrefs.SetString(FirstCar.FirstCarKey, "Car01b1");
         GameManager.LoadMainMenu();
         Assert.True(race.Host.RunUntil(() => MainMenu.Instance != null && Selected() != null, 600));
         race.Host.StepSeconds(1f);
