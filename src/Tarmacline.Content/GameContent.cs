@@ -4,6 +4,7 @@ using Tarmacline.Content.Menu;
 using Tarmacline.Content.Races;
 using Tarmacline.Content.Replay;
 using Tarmacline.Content.Results;
+using Tarmacline.Content.Rewards;
 using Tarmacline.Content.Scenes;
 using Tarmacline.Content.Tracks;
 
@@ -40,6 +41,9 @@ public static class GameContent
         new RaceCatalogueInstaller(),
         new RaceSceneInstaller(),
         new CarGalleryScene(),
+        new AchievementInstaller(),
+        new SponsorBreakTemplate(),
+        new RateUsTemplate(),
         new MainMenuScene(),
     ];
 

@@ -67,11 +67,16 @@ public static class MenuScreen
         foreach (var (name, title, path, heading, blurb) in Later)
         {
             var frame = MenuPanelFrame.Build(root, name, title, path);
-            MenuPanelFrame.Placeholder(frame.Body, heading, blurb);
+            if (name == PanelNames.DailyPrize) Rewards.DailyPrizeLayout.Build(frame.Body);
+            else if (name == PanelNames.Achievements) Rewards.AchievementsLayout.Build(frame.Body);
+            else MenuPanelFrame.Placeholder(frame.Body, heading, blurb);
             if (name == PanelNames.Dealer) frame.Panel.ShowEvent = "dealer_screen_show";
         }
         BuildTuning(root);
         SettingsPanelLayout.Build(root);
+        if (root.Find(PanelNames.Garage) is { } garage) Rewards.TutorialLayout.GarageTips(garage);
+        Rewards.TutorialLayout.GarageHint(home.transform);
+        Rewards.TutorialLayout.DailyBadge(home.transform);
         // Only the home panel is up at start; every other panel waits hidden.
         home.gameObject.SetActive(true);
 
