@@ -64,8 +64,8 @@ internal static class DailyPrizeLayout
         var day = card.gameObject.AddComponent<GetPrizBtn>();
         day.day = index + 1;
         day.Prize = prize;
-        var title = Theme.MakeLabel(card.transform, string.Format(CultureInfo.InvariantCulture, GameManager.LocalTxt("DP.Day").ToUpperInvariant(), index + 1),
-            Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleCenter, bold: true);
+        var title = Theme.MakeLabel(card.transform, "", Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleCenter, bold: true);
+        day.DayTxt = title;
         title.rectTransform.Set(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(0f, 24f));
         day.PrizeTxt = Theme.MakeLabel(card.transform, item ? PrizeName(prize) : string.Format(CultureInfo.InvariantCulture, "{0} CR.", money),
             item ? Theme.BodySize : Theme.HeadingSize, item ? Theme.Neon : Theme.Accent, TextAnchor.MiddleCenter, bold: true);

@@ -21,7 +21,7 @@ public sealed class RateUsTemplate : IContentInstaller
 
     public static GameObject Build()
     {
-        var canvas = Theme.MakeCanvas(Resource, sortingOrder: 80);
+        var canvas = Theme.MakeCanvas(Resource, sortingOrder: 600);
         var root = canvas.gameObject;
         var prompt = root.AddComponent<UI_RateUs>();
         var dim = Theme.MakeRect(root.transform, "Dim").gameObject.AddComponent<Image>();

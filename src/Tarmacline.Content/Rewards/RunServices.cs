@@ -26,7 +26,7 @@ public static class RunServices
 
     private static void BuildToast()
     {
-        var canvas = Theme.MakeCanvas("Achievement Toast", sortingOrder: 97);
+        var canvas = Theme.MakeCanvas("Achievement Toast", sortingOrder: 950);
         var toast = canvas.gameObject.AddComponent<AchievementToast>();
         var card = Theme.MakePanel(canvas.transform, "Card", Theme.PanelRaised);
         card.raycastTarget = false;

@@ -13,7 +13,8 @@ namespace Tarmacline.Content.Rewards;
 /// </summary>
 public sealed class SponsorBreakTemplate : IContentInstaller
 {
-    public const int SortingOrder = 95;
+    // Over the results screen (500), under the loading screen.
+    public const int SortingOrder = 900;
 
     public void Install() => Resources.RegisterTemplate(SponsorBreakService.TemplateResource, Build);
 

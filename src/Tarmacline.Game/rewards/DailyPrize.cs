@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tarmacline.Game.Career;
 using Tarmacline.Game.Core;
 using Tarmacline.Game.Platform;
@@ -44,9 +45,15 @@ public sealed class DailyPrize : Behaviour
 
     protected override void OnEnable()
     {
-        foreach (var d in Days) if (d != null) d.Owner = this;
+        string dayText = GameManager.LocalTxt("DP.Day").ToUpperInvariant();
+        foreach (var d in Days)
+        {
+            if (d == null) continue;
+            d.Owner = this;
+            if (d.DayTxt != null) d.DayTxt.text = string.Format(CultureInfo.CurrentCulture, dayText, d.day);
+        }
         for (int i = 0; i < Panel.Count; i++) Panel[i]?.SetActive(i == Page);
-        if (WeekTxt != null) WeekTxt.text = string.Format(GameManager.LocalTxt("DP.Week"), Page + 1);
+        if (WeekTxt != null) WeekTxt.text = string.Format(CultureInfo.CurrentCulture, GameManager.LocalTxt("DP.Week").ToUpperInvariant(), Page + 1);
         UpdateBtns();
         if (PrizeWaiting) Analytics.Log("week_bonus_dialog_show");
     }

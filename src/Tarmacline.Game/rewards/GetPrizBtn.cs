@@ -16,6 +16,7 @@ public sealed class GetPrizBtn : Behaviour
     public GameObject? Btn;
     public GameObject? Check;
     public Text? PrizeTxt;
+    public Text? DayTxt;
 
     public DailyPrize? Owner { get; set; }
 
