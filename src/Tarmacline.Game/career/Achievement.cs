@@ -9,7 +9,8 @@ namespace Tarmacline.Game.Career;
 /// One achievement and the events that advance achievements. The game's events arrive as
 /// class-wide notifications; the raise methods (<see cref="CarBuy"/>, <see cref="MoneyAdd"/>, …)
 /// let the places where things happen report them without owning the events. Each record keeps
-/// its progress, completion and pending report in the store under its name.
+/// its progress, completion and pending report in the store under its name; the store is saved
+/// at the callers' commit points (the paid prize, the purchase, the next scene load, quitting).
 /// </summary>
 public sealed class Achievement : Object
 {
@@ -121,11 +122,7 @@ public sealed class Achievement : Object
         long p = Math.Min((long)Progress + v, Math.Max(Goal, 0));
         MyPlayerPrefs.SetInt(ProgressKey, (int)p);
         if (p >= Goal) Complete();
-        else
-        {
-            MyPlayerPrefs.Save();
-            SendProgress((int)(p * 100L / Goal));
-        }
+        else SendProgress((int)(p * 100L / Goal));
     }
 
     public void Complete()
@@ -134,7 +131,6 @@ public sealed class Achievement : Object
         MyPlayerPrefs.SetBool(CompleteKey, true);
         MyPlayerPrefs.SetInt(ProgressKey, Math.Max(Goal, 0));
         Unsubscribe();
-        MyPlayerPrefs.Save();
         SendProgress(100);
         onCompleted?.Invoke(this);
     }
@@ -145,14 +141,11 @@ public sealed class Achievement : Object
         if (percent <= 0 || string.IsNullOrEmpty(GoogleID)) return;
         percent = Math.Min(percent, 100);
         MyPlayerPrefs.SetBool(NeedSendKey, true);
-        MyPlayerPrefs.Save();
         var services = GameServices.Service;
         if (!services.IsSignedIn) return;
         services.ReportProgress(GoogleID, percent, ok =>
         {
-            if (!ok) return;
-            MyPlayerPrefs.SetBool(NeedSendKey, false);
-            MyPlayerPrefs.Save();
+            if (ok) MyPlayerPrefs.SetBool(NeedSendKey, false);
         });
     }
 
