@@ -62,6 +62,9 @@ internal static class SettingsPanelLayout
         var down = Theme.MakeDropdown(l, Array.Empty<string>());
         down.rectTransform.sizeDelta = new Vector2(300f, Theme.RowHeight);
         down.gameObject.AddComponent<LangSwitch>().down = down;
+        var rewards = page.gameObject.AddComponent<Game.Rewards.RewardSettingsUI>();
+        rewards.SponsorBreaks = Keyed(Choice(Keyed(Row(page, GameManager.LocalTxt("ST.Breaks")), "ST.Breaks"), GameManager.LocalTxt("ST.BreaksOn"), null, 300f), "ST.BreaksOn");
+        rewards.UsageData = Keyed(Choice(Keyed(Row(page, GameManager.LocalTxt("ST.Usage")), "ST.Usage"), GameManager.LocalTxt("ST.UsageOn"), null, 300f), "ST.UsageOn");
     }
 
     private static void Graphics(RectTransform page, SettingUI ui)
@@ -92,9 +95,6 @@ internal static class SettingsPanelLayout
         ui.Resolution.rectTransform.sizeDelta = new Vector2(300f, Theme.RowHeight);
         var note = Theme.MakeLabel(page, "F11 ALSO SWITCHES FULL SCREEN", Theme.SmallSize, Theme.TextDim, bold: true);
         note.gameObject.AddComponent<LayoutElement>().preferredHeight = 30f;
-        var rewards = page.gameObject.AddComponent<Game.Rewards.RewardSettingsUI>();
-        rewards.SponsorBreaks = Keyed(Choice(Keyed(Row(page, GameManager.LocalTxt("ST.Breaks")), "ST.Breaks"), GameManager.LocalTxt("ST.BreaksOn"), null, 300f), "ST.BreaksOn");
-        rewards.UsageData = Keyed(Choice(Keyed(Row(page, GameManager.LocalTxt("ST.Usage")), "ST.Usage"), GameManager.LocalTxt("ST.UsageOn"), null, 300f), "ST.UsageOn");
     }
 
     /// <summary>A row with a dim caption on the left and its controls after it.</summary>

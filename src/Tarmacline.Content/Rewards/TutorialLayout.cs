@@ -23,7 +23,8 @@ public static class TutorialLayout
         tips.Id = RaceTipsId;
         tips.WaitRaceStart = true;
         tips.WaitClosePanel = true;
-        tips.ShowTime = 0.8f;
+        // Long enough for the start signal to clear the screen first.
+        tips.ShowTime = 2.5f;
         foreach (var key in new[] { "TU.Steer", "TU.Nitro", "TU.Pause" })
             tips.List.Add(Tip(canvas.transform, tips, key, new Vector2(0f, -150f)));
         return tips;

@@ -4,6 +4,7 @@ using Tarmacline.Game.Presentation;
 using Tarmacline.Game.Race;
 using Tarmacline.Platform.InputSystem;
 using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.UI;
 
 namespace Tarmacline.Game.Tutorial;
 
@@ -80,6 +81,10 @@ public sealed class TutorMM : Behaviour
             }
             tip.SetActive(true);
             Current = tip;
+            // Enter and the pad's A go to the tip, not to whatever the screen had selected.
+            var es = EventSystem.current;
+            var before = es?.currentSelectedGameObject;
+            if (es != null && tip.GetComponentInChildren<Button>() is { } first) es.SetSelectedGameObject(first.gameObject);
             if (!WaitClosePanel) continue;
             // The key press that opened nothing yet is not this tip's close.
             yield return null;
@@ -89,6 +94,7 @@ public sealed class TutorMM : Behaviour
                 yield return null;
             }
             Current = null;
+            if (es != null && before != null && before) es.SetSelectedGameObject(before);
         }
         Complete();
     }
