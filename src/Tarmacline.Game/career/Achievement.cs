@@ -96,6 +96,9 @@ public sealed class Achievement : Object
     public static void WaitAchievements()
     {
         foreach (var a in s_subscribed.ToArray()) a.Unsubscribe();
+        // A plate newly obtained counts once, wherever it came from (shop, prize, a plate knocked off in a race).
+        NumInfo.OnLicenceNew -= GetLicence;
+        NumInfo.OnLicenceNew += GetLicence;
         foreach (var a in All())
         {
             if (a.NeedSend) a.SendProgress(a.IsCompleted ? 100 : a.Goal <= 0 ? 0 : 100 * (a.Progress / a.Goal));

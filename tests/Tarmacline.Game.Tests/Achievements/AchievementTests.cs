@@ -167,4 +167,22 @@ public class AchievementTests
         Assert.True(Resources.Load<Achievement>(Achievement.Folder + "/Win")!.NeedSend);
         Assert.True(MyPlayerPrefs.GetBool("Win_Compleet"));
     }
+
+    [Fact]
+    public void A_plate_newly_obtained_counts_once_towards_the_plates_goal()
+    {
+        var rig = new RewardsRig(() => new Tarmacline.Content.Catalogue.PartCatalogueInstaller().Install());
+        using var _ = rig;
+        GameServices.Service = new FakeGameServices { IsSignedIn = true };
+        Record("Plates", AchievementType.GetLicence, 2);
+        Achievement.WaitAchievements();
+        Achievement.WaitAchievements();   // a second start subscribes nothing twice
+        var plates = Resources.LoadAll<NumInfo>("_LicencePlate").Where(p => !p.IsOwned).Take(2).ToArray();
+        plates[0].IsOwned = true;
+        plates[0].IsOwned = true;
+        var a = Resources.Load<Achievement>(Achievement.Folder + "/Plates")!;
+        Assert.Equal(1, a.Progress);
+        plates[1].IsOwned = true;
+        Assert.True(a.IsCompleted);
+    }
 }
