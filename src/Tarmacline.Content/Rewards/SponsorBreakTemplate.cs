@@ -73,6 +73,8 @@ public sealed class SponsorBreakTemplate : IContentInstaller
         shown.CountdownTxt.rectTransform.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-40f, -20f), new Vector2(160f, 56f));
         shown.SkipBtn = Theme.MakeButton(root.transform, "Skip");
         shown.SkipBtn.GetComponentInChildren<Text>(true)!.Keyed("SB.Skip");
+        // The arrows and the pad stay on the break: nothing under the cover can be reached and pressed.
+        shown.SkipBtn.navigation = Navigation.Explicit();
         shown.SkipBtn.rectTransform.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(170f, Theme.ButtonHeight));
 
         var paused = Theme.MakePanel(root.transform, "Paused", Theme.Hex(0x000000, 0.8f));

@@ -49,6 +49,14 @@ public class ResultsBreakTests
         int before = GameManager.Money;
         screen.ADSx2();
         rig.Host.Step(2);
+        // The arrows cannot reach the screen's buttons under the cover.
+        var skip = Object.FindObjectOfType<SponsorBreak>()!.SkipBtn!.gameObject;
+        Assert.Same(skip, Tarmacline.Platform.UI.EventSystem.current!.currentSelectedGameObject);
+        rig.Host.InputScript.Press(KeyCode.LeftArrow);
+        rig.Host.Step();
+        rig.Host.InputScript.Release(KeyCode.LeftArrow);
+        rig.Host.Step();
+        Assert.Same(skip, Tarmacline.Platform.UI.EventSystem.current!.currentSelectedGameObject);
         rig.Host.InputScript.Press(KeyCode.Escape);
         rig.Host.Step();
         rig.Host.InputScript.Release(KeyCode.Escape);
