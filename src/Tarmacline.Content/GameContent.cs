@@ -5,6 +5,7 @@ using Tarmacline.Content.Photo;
 using Tarmacline.Content.Races;
 using Tarmacline.Content.Replay;
 using Tarmacline.Content.Results;
+using Tarmacline.Content.Rewards;
 using Tarmacline.Content.Scenes;
 using Tarmacline.Content.Tracks;
 using Tarmacline.Content.Tuning;
@@ -46,6 +47,9 @@ public static class GameContent
         new RaceSceneInstaller(),
         new PhotoInstaller(),
         new CarGalleryScene(),
+        new AchievementInstaller(),
+        new SponsorBreakTemplate(),
+        new RateUsTemplate(),
         new MainMenuScene(),
     ];
 

@@ -62,7 +62,9 @@ public static class MenuScreen
         foreach (var (name, title, path, heading, blurb) in Later)
         {
             var frame = MenuPanelFrame.Build(root, name, title, path);
-            MenuPanelFrame.Placeholder(frame.Body, heading, blurb);
+            if (name == PanelNames.DailyPrize) Rewards.DailyPrizeLayout.Build(frame.Body);
+            else if (name == PanelNames.Achievements) Rewards.AchievementsLayout.Build(frame.Body);
+            else MenuPanelFrame.Placeholder(frame.Body, heading, blurb);
         }
         Career.CampaignsPanelLayout.Build(root);
         Career.CarListPanelLayout.BuildGarage(root);
@@ -71,6 +73,9 @@ public static class MenuScreen
         ChatPanelLayout.Build(root);
         Tuning.UpgradePanelLayout.Build(root);
         SettingsPanelLayout.Build(root);
+        if (root.Find(PanelNames.Garage) is { } garage) Rewards.TutorialLayout.GarageTips(garage);
+        Rewards.TutorialLayout.GarageHint(home.transform);
+        Rewards.TutorialLayout.DailyBadge(home.transform);
         // Only the home panel is up at start; every other panel waits hidden.
         home.gameObject.SetActive(true);
 

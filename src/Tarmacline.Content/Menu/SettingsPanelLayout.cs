@@ -62,6 +62,9 @@ internal static class SettingsPanelLayout
         var down = Theme.MakeDropdown(l, Array.Empty<string>());
         down.rectTransform.sizeDelta = new Vector2(300f, Theme.RowHeight);
         down.gameObject.AddComponent<LangSwitch>().down = down;
+        var rewards = page.gameObject.AddComponent<Game.Rewards.RewardSettingsUI>();
+        rewards.SponsorBreaks = Keyed(Choice(Keyed(Row(page, GameManager.LocalTxt("ST.Breaks")), "ST.Breaks"), GameManager.LocalTxt("ST.BreaksOn"), null, 300f), "ST.BreaksOn");
+        rewards.UsageData = Keyed(Choice(Keyed(Row(page, GameManager.LocalTxt("ST.Usage")), "ST.Usage"), GameManager.LocalTxt("ST.UsageOn"), null, 300f), "ST.UsageOn");
     }
 
     private static void Graphics(RectTransform page, SettingUI ui)

@@ -28,6 +28,7 @@ public static class DirectRace
     private static void Build(string raceId)
     {
         SettingsInstaller.AddGameManager();
+        Rewards.RunServices.Add();
         new GameObject("Race Launcher").AddComponent<RaceLauncher>().RaceId = raceId;
     }
 }

@@ -44,6 +44,8 @@ public static class RaceSceneBuilder
         RaceWidgets.Build(hud.Canvas, pause);
         Controls.TouchControlsLayout.Build(hud.Canvas, pause);
         if (!plan.TimeLimit) Object.DestroyImmediate(hud.Limit);
+        // A new player's first race teaches the keys; a demo drive needs no teaching.
+        if (race.name == Game.Core.StartGame.TutorialRace && !Game.Race.Autopilot.IsOn) Rewards.TutorialLayout.RaceTips(hud.Canvas.transform);
 
         // The scenery recorder is up before the checkpoints and the finish line register with it.
         new GameObject("EnvironmentRecorder").AddComponent<EnvironmentRecorder>();

@@ -34,6 +34,7 @@ public sealed class ResultsPreviewScene : IContentInstaller
     private static void Build(Scene scene, string raceId, bool win = true)
     {
         SettingsInstaller.AddGameManager();
+        Rewards.RunServices.Add();
         TestTrackScene.Build(scene);
         var preview = new GameObject("ResultsPreview").AddComponent<Preview>();
         preview.Win = win;

@@ -23,6 +23,7 @@ public sealed class StartScene : IContentInstaller
     private static void Build(Scene scene)
     {
         var settings = SettingsInstaller.AddGameManager().Settings;
+        Rewards.RunServices.Add();
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.tag = "MainCamera";

@@ -186,6 +186,8 @@ public sealed class DesktopHost : IDisposable
         _lastDelta = dt;
         ApplyWindowSettings();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A screenshot run draws unattended; a window without a window manager may never get the focus.
+        if (_options.Screenshot is null) Application.SetFocused(Raylib.IsWindowFocused());
         if (Raylib.IsKeyPressed(KeyboardKey.F3)) _overlay.Visible = !_overlay.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) Screen.fullScreen = !Screen.fullScreen;
 

@@ -83,7 +83,8 @@ public sealed class MainMenu : Behaviour
     {
         // Esc (and the pad's B) is the menu's back key; with no history it goes home. An open
         // drop-down list takes that press to close itself (whichever of us ran first this frame).
-        if (Input.GetButtonDown("Cancel") && !_listOpen && !Controls.UIHardwareButton.Claims(KeyCode.Escape))
+        // A sponsor break on screen takes Esc as its skip.
+        if (Input.GetButtonDown("Cancel") && !_listOpen && !Controls.UIHardwareButton.Claims(KeyCode.Escape) && !Rewards.SponsorBreak.IsShowing)
         {
             UIPanel.BackPanel();
             PlaySound("CloseBtn");
@@ -162,6 +163,9 @@ public sealed class MainMenu : Behaviour
     {
         if (Sound != null && _sounds.TryGetValue(nm, out var clip)) Sound.PlayOneShot(clip);
     }
+
+    /// <summary>The dealer's money offer: a sponsor break worth credits, then a rest.</summary>
+    public void ShowDealer() => AdsManager.Instance?.ShowDealer();
 
     public void LowMoney()
     {

@@ -32,7 +32,7 @@ public partial class GameManager
         yield return LoadScene(race.TrackName, LoadSceneMode.Single);
         yield return LoadScene(race.name, LoadSceneMode.Additive);
         Race.RaceManager.isLoading = false;
-        // Then the achievements hear the race id (Achievement race-played event). The race
-        // manager hides the loading screen.
+        // The race manager hides the loading screen.
+        Career.Achievement.PlayRace(race.name);
     }
 }

@@ -7,11 +7,15 @@ namespace Tarmacline.Game.Platform;
 
 /// <summary>
 /// Local analytics: every event becomes one JSON line {"event":…,"time":…,"params":{…}} appended
-/// to "analytics.jsonl" in the data folder. A failed write is logged once and the game goes on.
+/// to "analytics.jsonl" in the data folder. A file that would grow past <see cref="MaxBytes"/> is
+/// moved to "analytics.1.jsonl" (replacing the older one) and a new one begun, so the two never
+/// hold more than twice the cap. A failed write is logged once and the game goes on.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsService
 {
     public const string FileName = "analytics.jsonl";
+    public const string OlderFileName = "analytics.1.jsonl";
+    public const long DefaultMaxBytes = 1L << 20;
 
     private static readonly UTF8Encoding NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
@@ -30,6 +34,11 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 
     public string FilePath => Path.Combine(_folder(), FileName);
 
+    /// <summary>Largest size of the current file, in bytes.</summary>
+    public long MaxBytes { get; set; } = DefaultMaxBytes;
+
+    public bool Enabled => _enabled;
+
     public void SetCollectionEnabled(bool enabled) => _enabled = enabled;
 
     public void CheckDependencies(Action<string> done) => done("Available");
@@ -43,7 +52,11 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         {
             var path = FilePath;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.AppendAllText(path, Line(name, parameters, _clock.GetUtcNow()) + "\n", NoBom);
+            var line = Line(name, parameters, _clock.GetUtcNow()) + "\n";
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length + NoBom.GetByteCount(line) > MaxBytes)
+                File.Move(path, Path.Combine(Path.GetDirectoryName(path)!, OlderFileName), overwrite: true);
+            File.AppendAllText(path, line, NoBom);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

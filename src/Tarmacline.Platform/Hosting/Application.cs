@@ -31,7 +31,19 @@ public static class Application
     public static bool isEditor => false;
     public static bool isMobilePlatform => false;
     public static bool isPlaying => true;
-    public static bool isFocused { get; internal set; } = true;
+    /// <summary>Whether the window has the keyboard focus; the host reports it every frame.</summary>
+    public static bool isFocused { get; private set; } = true;
+
+    /// <summary>Raised with the new state when the window gains or loses the focus.</summary>
+    public static event Action<bool>? focusChanged;
+
+    /// <summary>The host's report of the window focus; raises <see cref="focusChanged"/> only on a change.</summary>
+    public static void SetFocused(bool focused)
+    {
+        if (focused == isFocused) return;
+        isFocused = focused;
+        focusChanged?.Invoke(focused);
+    }
     public static bool runInBackground { get; set; } = true;
 
     /// <summary>Frame-rate cap the host honours; −1 or 0 means uncapped (vsync still applies).</summary>
@@ -141,6 +153,7 @@ public static class Application
         quitting = null;
         targetFrameRate = -1;
         isFocused = true;
+        focusChanged = null;
         ReachabilityProbe = DefaultReachability;
         UrlOpener = OpenWithSystem;
     }

@@ -13,7 +13,8 @@ public sealed partial class FinishStatistic
     // Enter needs nothing here: the screen's event system submits the selected button.
     protected override void Update()
     {
-        if (!_started) return;
+        // While its sponsor break runs, Esc belongs to the break.
+        if (!_started || VideoPending) return;
         if (Input.GetKeyDown(ReplayKey)) PressReplay();
         else if (Input.GetKeyDown(MenuKey)) GoMainMenu();
     }

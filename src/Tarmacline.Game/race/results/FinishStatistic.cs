@@ -282,8 +282,8 @@ public sealed partial class FinishStatistic : Behaviour
 
     private void ShowOptionalObjects(RaceInfo? race)
     {
-        // The connectivity probe blocks, so it is asked only when a video could be shown at all.
-        BtnX2?.SetActive(AdsManager.Instance != null && GameManager.InternetEnable);
+        // The sponsor break is local: it needs no network, only breaks switched on.
+        BtnX2?.SetActive(AdsManager.VideosAvailable);
         if (race?.HideStars == true)
             foreach (var star in StarsList) star?.SetActive(false);
         if (race?.MultiPlayer == true)
