@@ -1,0 +1,55 @@
+using System.Data.Common;
+using Microsoft.Data.Sqlite;
+
+namespace Tarmacline.Server.Storage;
+
+/// <summary>The store in one SQLite file (write-ahead log, so readers never wait for a writer).</summary>
+public sealed class SqliteGameStore : SqlGameStore
+{
+    private readonly string _connection;
+
+    public SqliteGameStore(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        _connection = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataFolder, "tarmacline.db"),
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    protected override async Task<DbConnection> OpenAsync(CancellationToken ct)
+    {
+        var c = new SqliteConnection(_connection);
+        await c.OpenAsync(ct);
+        return c;
+    }
+
+    protected override bool IsUniqueViolation(DbException e) =>
+        e is SqliteException { SqliteErrorCode: 19 };
+
+    // The write lock of the migration transaction is what keeps two instances apart.
+    protected override Task LockForMigrationAsync(DbConnection c, DbTransaction tx, CancellationToken ct) => Task.CompletedTask;
+
+    /// <summary>The journal mode is kept in the file and cannot change inside a transaction.</summary>
+    protected override async Task PrepareAsync(DbConnection c, CancellationToken ct) =>
+        await ExecAsync(c, null, "PRAGMA journal_mode=WAL", ct);
+
+    protected override IReadOnlyList<string[]> Migrations { get; } = new[]
+    {
+        new[]
+        {
+            "CREATE TABLE users (id INTEGER PRIMARY KEY AUTOINCREMENT, email TEXT NOT NULL UNIQUE, name TEXT NOT NULL, name_key TEXT NOT NULL UNIQUE, " +
+            "password_hash TEXT NOT NULL, created_ms INTEGER NOT NULL, save_data TEXT NOT NULL DEFAULT '')",
+            "CREATE TABLE tokens (token_hash BLOB PRIMARY KEY, user_id INTEGER NOT NULL, created_ms INTEGER NOT NULL)",
+            "CREATE INDEX tokens_user ON tokens (user_id)",
+            "CREATE TABLE failures (fkey TEXT NOT NULL, at_ms INTEGER NOT NULL)",
+            "CREATE INDEX failures_key ON failures (fkey, at_ms)",
+            "CREATE TABLE mail_outbox (id INTEGER PRIMARY KEY AUTOINCREMENT, user_id INTEGER NOT NULL, recipient TEXT NOT NULL, kind TEXT NOT NULL, status TEXT NOT NULL, created_ms INTEGER NOT NULL)",
+            "CREATE TABLE ghosts (user_id INTEGER NOT NULL, track TEXT NOT NULL, week INTEGER NOT NULL, score INTEGER NOT NULL, ghost TEXT NOT NULL, tag TEXT NOT NULL, " +
+            "uploaded_ms INTEGER NOT NULL, PRIMARY KEY (user_id, track, week))",
+            "CREATE INDEX ghosts_rank ON ghosts (track, week, score, uploaded_ms)",
+        },
+    };
+}
