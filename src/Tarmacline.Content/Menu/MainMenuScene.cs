@@ -27,6 +27,7 @@ public sealed class MainMenuScene : IContentInstaller
     {
         // Opened on its own (a developer's --scene), the menu still needs the game's services.
         if (GameManager.Instance == null && Object.FindObjectOfType<GameManager>() == null) SettingsInstaller.AddGameManager();
+        if (Game.Online.UserService.Instance == null) SettingsInstaller.AddUserService();
         BuildStand();
         BuildRoom();
         MenuScreen.Build();

@@ -23,6 +23,7 @@ public sealed class StartScene : IContentInstaller
     private static void Build(Scene scene)
     {
         var settings = SettingsInstaller.AddGameManager().Settings;
+        SettingsInstaller.AddUserService();
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.tag = "MainCamera";

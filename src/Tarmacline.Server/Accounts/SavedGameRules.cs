@@ -9,6 +9,9 @@ namespace Tarmacline.Server.Accounts;
 /// </summary>
 public static class SavedGameRules
 {
+    // The game writes names and texts unescaped; the copy goes back to it the same way.
+    private static readonly JsonSerializerOptions Output = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private static readonly HashSet<string> Dropped = new(StringComparer.Ordinal) { "Token", "KeysList" };
 
     /// <summary>The document as it is stored, or null when it is not one.</summary>
@@ -29,6 +32,6 @@ public static class SavedGameRules
             if (Dropped.Contains(key)) continue;
             kept.Add(new JsonObject { ["Key"] = key, ["Type"] = type, ["Val"] = val });
         }
-        return new JsonObject { ["Data"] = kept }.ToJsonString();
+        return new JsonObject { ["Data"] = kept }.ToJsonString(Output);
     }
 }
