@@ -107,7 +107,7 @@ public class AccountEndpointTests : IAsyncLifetime
         Assert.Equal(0, saved.Code());
         Assert.Equal("Ace Two", saved.GetProperty("data").GetProperty("name").GetString());
 
-        foreach (var bad in new[] { "not json", "{\"Data\":[{\"Key\":\"Money\",\"Type\":7,\"Val\":\"1\"}]}", "[1,2]", "{\"Data\":[{\"Key\":5,\"Type\":0,\"Val\":\"1\"}]}" })
+        foreach (var bad in new[] { "not json", "{\"Data\":[{\"Key\":\"Money\",\"Type\":\"x\",\"Val\":\"1\"}]}", "[1,2]", "{\"Data\":[{\"Key\":5,\"Type\":0,\"Val\":\"1\"}]}" })
             Assert.Equal(13, (await Http.Post("users/save", ("token", token), ("name", "Ace"), ("data", bad))).Code());
 
         var got = await Http.Get("users?token=" + Q(token + "$a1.23"));

@@ -32,3 +32,9 @@ public static class Api
 
     public static string Q(string value) => Uri.EscapeDataString(value);
 }
+
+/// <summary>Server calls from tests that drive the engine on their own thread and so stay synchronous.</summary>
+public static class Sync
+{
+    public static T Run<T>(Func<Task<T>> call) => Task.Run(call).GetAwaiter().GetResult();
+}

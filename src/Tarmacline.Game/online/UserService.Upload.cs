@@ -5,7 +5,7 @@ namespace Tarmacline.Game.Online;
 
 public partial class UserService
 {
-    private int _uploadedRevision = -1;
+    private int _uploadedRevision;
     private float _sinceCheck;
 
     /// <summary>The saved-game document of the current store, as <see cref="Change"/> uploads it.</summary>
@@ -20,7 +20,6 @@ public partial class UserService
         _sinceCheck += Time.unscaledDeltaTime;
         if (_sinceCheck < AutoUploadInterval) return;
         _sinceCheck = 0f;
-        if (_uploadedRevision < 0) _uploadedRevision = MyPlayerPrefs.Revision;
         if (!IsAuthorized || MyPlayerPrefs.Changed || MyPlayerPrefs.Revision == _uploadedRevision) return;
         Change(StoredName);
     }

@@ -92,6 +92,7 @@ public partial class UserService : Behaviour
         }
         Instance = this;
         DontDestroyOnLoad(gameObject);
+        _uploadedRevision = MyPlayerPrefs.Revision;
         if (GameSettings.Instance?.ServiceUrl is { Length: > 0 } url) Url = url;
     }
 

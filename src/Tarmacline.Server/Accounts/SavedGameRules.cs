@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace Tarmacline.Server.Accounts;
 
 /// <summary>
-/// Checks an uploaded saved-game document ({"Data":[{"Key":…,"Type":0|1|2,"Val":…}]}) and keeps
+/// Checks an uploaded saved-game document ({"Data":[{"Key":…,"Type":0|1|2,"Val":…}; types the game does not know are kept for newer versions]}) and keeps
 /// the sign-in keys out of it: a copy of the saved game must never carry a token.
 /// </summary>
 public static class SavedGameRules
@@ -27,7 +27,7 @@ public static class SavedGameRules
         {
             if (item is not JsonObject e) return null;
             if (e["Key"] is not JsonValue k || !k.TryGetValue(out string? key) || key.Length == 0) return null;
-            if (e["Type"] is not JsonValue t || !t.TryGetValue(out int type) || type is < 0 or > 2) return null;
+            if (e["Type"] is not JsonValue t || !t.TryGetValue(out int type)) return null;
             if (e["Val"] is not JsonValue v || !v.TryGetValue(out string? val)) return null;
             if (Dropped.Contains(key)) continue;
             kept.Add(new JsonObject { ["Key"] = key, ["Type"] = type, ["Val"] = val });
