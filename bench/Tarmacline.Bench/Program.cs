@@ -12,6 +12,7 @@ public static class Program
         ["render"] = ("frame rate of a reference race scene against an empty window, 1280x720", _ => RenderBench.Run()),
         ["menu"] = ("the main menu with the car on its stand at 1280x720: fps and bytes allocated per frame", _ => MenuBench.Run()),
         ["recordings"] = ("makes the packaged demonstration runs (data/GhostRecords) by recording an AI driver: seconds per run", RecordingsBench.Run),
+        ["server"] = ("200 clients over loopback for 60 s (or the seconds given) registering, uploading ghosts and reading top lists, on SQLite then PostgreSQL: requests/s, p50/p99, errors, ghosts read back", ServerBench.Run),
         ["glyphs"] = ("100 new CJK characters one a frame, against frames of characters already in the atlas", _ => GlyphBench.Run()),
     };
 

@@ -36,6 +36,12 @@ public static class ServerApp
         configure?.Invoke(builder);
 
         var app = builder.Build();
+        var settings = app.Services.GetRequiredService<IOptions<ServerOptions>>().Value;
+        if (settings.MinWorkerThreads > 0)
+        {
+            ThreadPool.GetMinThreads(out int workers, out int io);
+            ThreadPool.SetMinThreads(Math.Max(workers, settings.MinWorkerThreads), io);
+        }
         app.Services.GetRequiredService<IGameStore>().MigrateAsync().GetAwaiter().GetResult();
         app.Use(CollapseSlashes);
         app.UseRouting();

@@ -37,6 +37,13 @@ public sealed class ServerOptions
     /// <summary>Longest request body in bytes; it must hold the longest ghost with its form encoding.</summary>
     public long MaxRequestBytes { get; set; } = 4_000_000;
 
+    /// <summary>
+    /// Worker threads kept ready. The SQLite driver does its work synchronously on the request's
+    /// thread, so under many clients at once the pool would otherwise grow only slowly; 0 leaves
+    /// the runtime's choice.
+    /// </summary>
+    public int MinWorkerThreads { get; set; } = 256;
+
     /// <summary>Entries of a weekly top list; the asking player is added when further down.</summary>
     public int TopListSize { get; set; } = 100;
 }

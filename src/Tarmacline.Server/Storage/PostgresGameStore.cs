@@ -31,8 +31,9 @@ public sealed class PostgresGameStore : SqlGameStore, IDisposable
             "CREATE TABLE failures (fkey TEXT NOT NULL, at_ms BIGINT NOT NULL)",
             "CREATE INDEX failures_key ON failures (fkey, at_ms)",
             "CREATE TABLE mail_outbox (id BIGINT GENERATED ALWAYS AS IDENTITY PRIMARY KEY, user_id BIGINT NOT NULL, recipient TEXT NOT NULL, kind TEXT NOT NULL, status TEXT NOT NULL, created_ms BIGINT NOT NULL)",
-            "CREATE TABLE ghosts (user_id BIGINT NOT NULL, track TEXT NOT NULL, week INTEGER NOT NULL, score INTEGER NOT NULL, ghost TEXT NOT NULL, tag TEXT NOT NULL, " +
-            "uploaded_ms BIGINT NOT NULL, PRIMARY KEY (user_id, track, week))",
+            "CREATE TABLE ghosts (user_id BIGINT NOT NULL, track TEXT NOT NULL, week INTEGER NOT NULL, score INTEGER NOT NULL, uploaded_ms BIGINT NOT NULL, " +
+            // The run itself goes last: a row is read up to the columns asked for, and the top list never needs the run.
+            "tag TEXT NOT NULL, ghost TEXT NOT NULL, PRIMARY KEY (user_id, track, week))",
             "CREATE INDEX ghosts_rank ON ghosts (track, week, score, uploaded_ms)",
         },
     };

@@ -19,6 +19,12 @@ public abstract class SqlGameStore : IGameStore
     /// <summary>Takes whatever lock keeps two instances from migrating at once, inside <paramref name="tx"/>.</summary>
     protected abstract Task LockForMigrationAsync(DbConnection c, DbTransaction tx, CancellationToken ct);
 
+    /// <summary>
+    /// Held around every write. A database with one writer at a time (SQLite) queues its writers
+    /// here, which is far quicker than letting them collide and back off; the default holds nothing.
+    /// </summary>
+    protected virtual ValueTask<IDisposable?> WriteGateAsync(CancellationToken ct) => ValueTask.FromResult<IDisposable?>(null);
+
     /// <summary>Database settings that must be made outside any transaction.</summary>
     protected virtual Task PrepareAsync(DbConnection c, CancellationToken ct) => Task.CompletedTask;
 
@@ -41,6 +47,7 @@ public abstract class SqlGameStore : IGameStore
 
     public async Task<long?> CreateAccountAsync(string email, string name, string passwordHash, long createdMs, CancellationToken ct = default)
     {
+        using var gate = await WriteGateAsync(ct);
         await using var c = await OpenAsync(ct);
         try
         {
@@ -79,6 +86,7 @@ public abstract class SqlGameStore : IGameStore
 
     public async Task<bool> UpdateAccountAsync(long id, string name, string saveData, CancellationToken ct = default)
     {
+        using var gate = await WriteGateAsync(ct);
         await using var c = await OpenAsync(ct);
         try
         {
@@ -94,6 +102,7 @@ public abstract class SqlGameStore : IGameStore
 
     public async Task DeleteAccountAsync(long id, CancellationToken ct = default)
     {
+        using var gate = await WriteGateAsync(ct);
         await using var c = await OpenAsync(ct);
         await using var tx = await c.BeginTransactionAsync(ct);
         foreach (var table in new[] { "tokens", "ghosts", "mail_outbox" })
@@ -104,6 +113,7 @@ public abstract class SqlGameStore : IGameStore
 
     public async Task AddTokenAsync(long userId, byte[] tokenHash, long createdMs, CancellationToken ct = default)
     {
+        using var gate = await WriteGateAsync(ct);
         await using var c = await OpenAsync(ct);
         await ExecAsync(c, null, "INSERT INTO tokens (token_hash, user_id, created_ms) VALUES (@h, @u, @c)", ct,
             ("@h", tokenHash), ("@u", userId), ("@c", createdMs));
@@ -128,18 +138,21 @@ public abstract class SqlGameStore : IGameStore
 
     public async Task AddFailureAsync(string key, long atMs, CancellationToken ct = default)
     {
+        using var gate = await WriteGateAsync(ct);
         await using var c = await OpenAsync(ct);
         await ExecAsync(c, null, "INSERT INTO failures (fkey, at_ms) VALUES (@k, @a)", ct, ("@k", key), ("@a", atMs));
     }
 
     public async Task ClearFailuresAsync(string key, CancellationToken ct = default)
     {
+        using var gate = await WriteGateAsync(ct);
         await using var c = await OpenAsync(ct);
         await ExecAsync(c, null, "DELETE FROM failures WHERE fkey = @k", ct, ("@k", key));
     }
 
     public async Task AddMailAsync(long userId, string recipient, string kind, string status, long createdMs, CancellationToken ct = default)
     {
+        using var gate = await WriteGateAsync(ct);
         await using var c = await OpenAsync(ct);
         await ExecAsync(c, null, "INSERT INTO mail_outbox (user_id, recipient, kind, status, created_ms) VALUES (@u, @r, @k, @s, @c)", ct,
             ("@u", userId), ("@r", recipient), ("@k", kind), ("@s", status), ("@c", createdMs));
@@ -154,6 +167,11 @@ public abstract class SqlGameStore : IGameStore
     public async Task<bool> SaveGhostAsync(GhostRow g, CancellationToken ct = default)
     {
         await using var c = await OpenAsync(ct);
+        // Most runs are no better than the week's best: a read settles those without queueing for a write.
+        var stored = await ScalarAsync(c, null, "SELECT score FROM ghosts WHERE user_id = @u AND track = @t AND week = @w", ct,
+            ("@u", g.UserId), ("@t", g.Track), ("@w", g.Week));
+        if (stored is not null and not DBNull && Convert.ToInt32(stored) <= g.Score) return false;
+        using var gate = await WriteGateAsync(ct);
         // Only a faster run replaces the week's best; an equal time keeps the earlier upload, which wins ties.
         int n = await ExecAsync(c, null,
             "INSERT INTO ghosts (user_id, track, week, score, ghost, tag, uploaded_ms) VALUES (@u, @t, @w, @s, @g, @tag, @at) " +

@@ -7,6 +7,7 @@ namespace Tarmacline.Server.Storage;
 public sealed class SqliteGameStore : SqlGameStore
 {
     private readonly string _connection;
+    private readonly SemaphoreSlim _writer = new(1, 1);
 
     public SqliteGameStore(string dataFolder)
     {
@@ -23,7 +24,25 @@ public sealed class SqliteGameStore : SqlGameStore
     {
         var c = new SqliteConnection(_connection);
         await c.OpenAsync(ct);
+        // With the write-ahead log a commit then waits for no disk flush; a crash of the server
+        // loses nothing, only a power cut can cost the last commits, and the file stays sound.
+        await using (var cmd = c.CreateCommand())
+        {
+            cmd.CommandText = "PRAGMA synchronous=NORMAL";
+            await cmd.ExecuteNonQueryAsync(ct);
+        }
         return c;
+    }
+
+    protected override async ValueTask<IDisposable?> WriteGateAsync(CancellationToken ct)
+    {
+        await _writer.WaitAsync(ct);
+        return new Release(_writer);
+    }
+
+    private sealed class Release(SemaphoreSlim gate) : IDisposable
+    {
+        public void Dispose() => gate.Release();
     }
 
     protected override bool IsUniqueViolation(DbException e) =>
@@ -47,8 +66,9 @@ public sealed class SqliteGameStore : SqlGameStore
             "CREATE TABLE failures (fkey TEXT NOT NULL, at_ms INTEGER NOT NULL)",
             "CREATE INDEX failures_key ON failures (fkey, at_ms)",
             "CREATE TABLE mail_outbox (id INTEGER PRIMARY KEY AUTOINCREMENT, user_id INTEGER NOT NULL, recipient TEXT NOT NULL, kind TEXT NOT NULL, status TEXT NOT NULL, created_ms INTEGER NOT NULL)",
-            "CREATE TABLE ghosts (user_id INTEGER NOT NULL, track TEXT NOT NULL, week INTEGER NOT NULL, score INTEGER NOT NULL, ghost TEXT NOT NULL, tag TEXT NOT NULL, " +
-            "uploaded_ms INTEGER NOT NULL, PRIMARY KEY (user_id, track, week))",
+            "CREATE TABLE ghosts (user_id INTEGER NOT NULL, track TEXT NOT NULL, week INTEGER NOT NULL, score INTEGER NOT NULL, uploaded_ms INTEGER NOT NULL, " +
+            // The run itself goes last: a row is read up to the columns asked for, and the top list never needs the run.
+            "tag TEXT NOT NULL, ghost TEXT NOT NULL, PRIMARY KEY (user_id, track, week))",
             "CREATE INDEX ghosts_rank ON ghosts (track, week, score, uploaded_ms)",
         },
     };
