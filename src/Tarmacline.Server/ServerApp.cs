@@ -23,7 +23,7 @@ public static class ServerApp
 
         builder.Services.Configure<ServerOptions>(builder.Configuration.GetSection(ServerOptions.Section));
         builder.Services.TryAddTimeProvider();
-        builder.Services.AddSingleton<IGameStore>(sp => CreateStore(sp.GetRequiredService<IOptions<ServerOptions>>().Value));
+        builder.Services.AddSingleton<IGameStore>(sp => CreateStore(sp.GetRequiredService<IOptions<ServerOptions>>().Value, builder.Environment.ContentRootPath));
         builder.Services.AddSingleton<ServiceContext>();
         builder.Services.AddOptions<FormOptions>().Configure<IOptions<ServerOptions>>((form, o) =>
         {
@@ -51,8 +51,9 @@ public static class ServerApp
         return app;
     }
 
-    public static IGameStore CreateStore(ServerOptions o) =>
-        o.PostgresConnection.Length > 0 ? new PostgresGameStore(o.PostgresConnection) : new SqliteGameStore(Path.GetFullPath(o.DataFolder));
+    /// <summary>PostgreSQL when a connection is set, else SQLite in the data folder (a relative one starts at the content root).</summary>
+    public static IGameStore CreateStore(ServerOptions o, string contentRoot) =>
+        o.PostgresConnection.Length > 0 ? new PostgresGameStore(o.PostgresConnection) : new SqliteGameStore(Path.GetFullPath(Path.Combine(contentRoot, o.DataFolder)));
 
     /// <summary>Older game versions ask for "//users/delete": doubled slashes in a path are one.</summary>
     private static Task CollapseSlashes(HttpContext ctx, RequestDelegate next)

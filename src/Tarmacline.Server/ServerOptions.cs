@@ -8,7 +8,7 @@ public sealed class ServerOptions
 {
     public const string Section = "Tarmacline";
 
-    /// <summary>Folder of the SQLite database; relative paths start at the working folder.</summary>
+    /// <summary>Folder of the SQLite database; a relative path starts at the content root (the project folder under dotnet run).</summary>
     public string DataFolder { get; set; } = "data";
 
     /// <summary>When set, accounts and ghosts live in this PostgreSQL database instead of SQLite.</summary>

@@ -17,7 +17,7 @@ public partial class UserService
         if (!string.IsNullOrEmpty(error)) return GameManager.LocalTxt(error);
         if (request.result != HttpRequestResult.Success)
         {
-            Debug.Log($"Server error ({request.error})");
+            Debug.Log($"Server error ({WithoutQuery(request.error)})");
             return GameManager.LocalTxt("AU.Err.Server");
         }
         if (!JsonUtility.TryFromJson<ErrorData>(request.downloadHandler.text, out var reply, out _) || reply is null)
@@ -31,6 +31,14 @@ public partial class UserService
             return GameManager.LocalTxt($"AU.Err.{reply.errorCode}");
         }
         return null;
+    }
+
+    /// <summary>A transport error may quote the address, whose query carries the token: the query stays out.</summary>
+    internal static string WithoutQuery(string? error)
+    {
+        var text = error ?? "";
+        int q = text.IndexOf('?');
+        return q < 0 ? text : text[..q] + "?…";
     }
 
     /// <summary>The account of a success reply, or null with the failure text.</summary>
