@@ -17,11 +17,22 @@ namespace Tarmacline.Bench;
 public static class ServerBench
 {
     private static readonly int Clients = int.TryParse(Environment.GetEnvironmentVariable("BENCH_CLIENTS"), out int n) ? n : 200;
+    /// <summary>
+    /// Milliseconds a client waits between its requests, as a player reads a list or drives a run
+    /// (players send far fewer: one ghost a race); think=0 makes every client hammer the server.
+    /// </summary>
+    private static int s_think = 250;
+
+    /// <summary>Clients start spread over this many milliseconds rather than all registering in the same instant.</summary>
+    private const int RampMs = 2000;
+
     private static readonly string[] Tracks = { "g1", "g2", "g3", "g4", "g5" };
 
     public static void Run(string[] args)
     {
         int seconds = args.Select(a => int.TryParse(a, out int s) ? s : 0).FirstOrDefault(s => s > 0, 60);
+        var thinkArg = args.FirstOrDefault(a => a.StartsWith("think=", StringComparison.Ordinal));
+        s_think = thinkArg is not null && int.TryParse(thinkArg[6..], out int t) && t >= 0 ? t : 250;
         bool onlySqlite = args.Contains("sqlite"), onlyPostgres = args.Contains("postgres");
         var results = new List<(string Store, Result R)>();
         if (!onlyPostgres) results.Add(("SQLite", Load(null, seconds)));
@@ -32,7 +43,7 @@ public static class ServerBench
             else results.Add(("PostgreSQL", Load(cluster.NewDatabase(), seconds)));
         }
         foreach (var (store, r) in results)
-            Console.WriteLine($"{store}: p99 {r.P99:F1} ms (goal <= 50 ms), {r.Errors} errors, {r.Lost} ghosts lost of {r.Checked} read back, {r.Rps:F0} requests/s");
+            Console.WriteLine($"{store}: p99 {r.P99:F1} ms (goal <= 50 ms) at {s_think} ms between requests, {r.Errors} errors, {r.Lost} ghosts lost of {r.Checked} read back, {r.Rps:F0} requests/s");
     }
 
     private sealed record Result(double Rps, double P50, double P99, long Errors, int Checked, int Lost);
@@ -42,7 +53,7 @@ public static class ServerBench
         var folder = Directory.CreateTempSubdirectory("tarmacline-bench-server").FullName;
         using var server = StartServer(folder, postgres, out var url);
         string store = postgres is null ? "SQLite" : "PostgreSQL";
-        Console.WriteLine($"{store}: {Clients} clients for {seconds} s against {url}");
+        Console.WriteLine($"{store}: {Clients} clients for {seconds} s against {url}, {s_think} ms between a client's requests, starts spread over {RampMs} ms");
 
         using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Clients * 2, PooledConnectionLifetime = TimeSpan.FromMinutes(10) })
         {
@@ -90,8 +101,10 @@ public static class ServerBench
             }
             Task<JsonElement?> Post(string path, params (string, string)[] f) =>
                 Call(() => http.PostAsync(path, new FormUrlEncodedContent(f.Select(x => new KeyValuePair<string, string>(x.Item1, x.Item2)))), path);
+            Task Think() => s_think > 0 ? Task.Delay(s_think / 2 + rng.Next(s_think + 1)) : Task.CompletedTask;
             Task<JsonElement?> Get(string path) => Call(() => http.GetAsync(path), path[..path.IndexOf('?')]);
 
+            await Task.Delay(i * RampMs / Clients);
             var reg = await Post("users/reg", ("name", "Bench" + i), ("email", $"bench{i}@example.com"), ("password", "bench-password-" + i));
             if (reg is null) return;
             var data = reg.Value.GetProperty("data");
@@ -102,16 +115,19 @@ public static class ServerBench
             {
                 string track = Tracks[rng.Next(Tracks.Length)];
                 int score = 30_000 + rng.Next(60_000);
+                await Think();
                 var up = await Post("ghost/save", ("token", token), ("track_id", track), ("score", score.ToString(CultureInfo.InvariantCulture)),
                     ("data", ghostText), ("tag", "{\"Platform\":13,\"CarId\":\"car_a\",\"Tuning\":\"\"}"), ("multiplier", "1"));
                 if (up is not null) best.AddOrUpdate((id, track), score, (_, old) => Math.Min(old, score));
                 for (int k = 0; k < 3 && clock.Elapsed < until; k++)
                 {
+                    await Think();
                     string listed = Tracks[rng.Next(Tracks.Length)];
                     var top = await Get($"ghost/top?token={Uri.EscapeDataString(token)}&track_id={listed}");
                     if (top is { } t && t.GetProperty("data").GetArrayLength() > 0 && k == 0)
                     {
                         var first = t.GetProperty("data")[0];
+                        await Think();
                         await Get($"ghost?token={Uri.EscapeDataString(token)}&track_id={listed}&user_id={first.GetProperty("user_id").GetInt64()}");
                     }
                 }
