@@ -25,6 +25,7 @@ public static class ServerApp
         builder.Services.TryAddTimeProvider();
         builder.Services.AddSingleton<IGameStore>(sp => CreateStore(sp.GetRequiredService<IOptions<ServerOptions>>().Value, builder.Environment.ContentRootPath));
         builder.Services.AddSingleton<ServiceContext>();
+        builder.Services.AddHostedService<SqliteCheckpointer>();
         builder.Services.AddOptions<FormOptions>().Configure<IOptions<ServerOptions>>((form, o) =>
         {
             // A long ghost is one large form value; the defaults would refuse it.

@@ -26,12 +26,20 @@ public sealed class SqliteGameStore : SqlGameStore
         await c.OpenAsync(ct);
         // With the write-ahead log a commit then waits for no disk flush; a crash of the server
         // loses nothing, only a power cut can cost the last commits, and the file stays sound.
+        // The log is folded into the file by the checkpointer, not by whichever request commits.
         await using (var cmd = c.CreateCommand())
         {
-            cmd.CommandText = "PRAGMA synchronous=NORMAL";
+            cmd.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA wal_autocheckpoint=0;";
             await cmd.ExecuteNonQueryAsync(ct);
         }
         return c;
+    }
+
+    /// <summary>Folds the write-ahead log into the database file without waiting for readers or writers.</summary>
+    public async Task CheckpointAsync(CancellationToken ct)
+    {
+        await using var c = await OpenAsync(ct);
+        await ExecAsync(c, null, "PRAGMA wal_checkpoint(PASSIVE)", ct);
     }
 
     protected override async ValueTask<IDisposable?> WriteGateAsync(CancellationToken ct)
