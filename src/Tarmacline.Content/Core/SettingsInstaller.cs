@@ -35,6 +35,7 @@ public sealed class SettingsInstaller : IContentInstaller
         // Pads and menu focus live as long as the game manager, across every scene.
         manager.gameObject.AddComponent<Game.Controls.GamePadService>();
         manager.gameObject.AddComponent<Game.Controls.MenuNavigation>();
+        ServiceHooks.Connect();
         return manager;
     }
 
@@ -47,6 +48,14 @@ public sealed class SettingsInstaller : IContentInstaller
         // Endpoints are settings: the environment overrides the authored host names.
         settings.ProbeHost = Environment.GetEnvironmentVariable("TARMACLINE_PROBE_HOST") is { Length: > 0 } h ? h : settings.ProbeHost;
         settings.ProbeFallbackHost = Environment.GetEnvironmentVariable("TARMACLINE_PROBE_FALLBACK_HOST") is { Length: > 0 } f ? f : settings.ProbeFallbackHost;
+        Game.Online.ServiceEndpoints.Apply(settings);
         return settings;
+    }
+
+    /// <summary>Adds the web service client, which keeps the first copy for the whole run, to the scene being built.</summary>
+    public static Game.Online.UserService AddUserService()
+    {
+        ServiceHooks.Connect();
+        return new Platform.Objects.GameObject("UserService").AddComponent<Game.Online.UserService>();
     }
 }

@@ -30,6 +30,7 @@ public sealed class MainMenuScene : IContentInstaller
         // Opened on its own (a developer's --scene), the menu still needs the game's services.
         if (GameManager.Instance == null && Object.FindObjectOfType<GameManager>() == null) SettingsInstaller.AddGameManager();
         Rewards.RunServices.Add();
+        if (Game.Online.UserService.Instance == null) SettingsInstaller.AddUserService();
         BuildStand();
         BuildRoom();
         MenuScreen.Build();

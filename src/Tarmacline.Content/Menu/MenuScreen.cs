@@ -28,7 +28,6 @@ public static class MenuScreen
         (PanelNames.Ghosts, "Ghost races", "Home  /  Ghost races", "Weekly ghosts", "Race the recorded runs of other drivers and climb the weekly top list."),
         (PanelNames.DailyPrize, "Daily prize", "Home  /  Daily prize", "Daily prize", "Come back every day for a bigger prize."),
         (PanelNames.Achievements, "Achievements", "Home  /  Achievements", "Achievements", "Goals for every kind of driver, and what you have reached so far."),
-        (PanelNames.Account, "Account", "Home  /  Account", "Pilot account", "Sign in to keep a copy of your career and join the ghost races."),
     };
 
     private static readonly (string Label, string Panel)[] TuningShops =
@@ -76,6 +75,7 @@ public static class MenuScreen
         if (root.Find(PanelNames.Garage) is { } garage) Rewards.TutorialLayout.GarageTips(garage);
         Rewards.TutorialLayout.GarageHint(home.transform);
         Rewards.TutorialLayout.DailyBadge(home.transform);
+        AccountPanelLayout.Build(root);
         // Only the home panel is up at start; every other panel waits hidden.
         home.gameObject.SetActive(true);
 
@@ -114,6 +114,7 @@ public static class MenuScreen
         var pilot = Theme.MakeLabel(root, "GUEST DRIVER", Theme.SmallSize, Theme.Neon, TextAnchor.MiddleRight, bold: true);
         pilot.rectTransform.Set(new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-270, -56), new Vector2(300, 24));
         menu.PilotName = pilot;
+        pilot.gameObject.AddComponent<Game.Online.PilotBadge>().Label = pilot;
     }
 
     /// <summary>The cover behind camera switches, over every other canvas.</summary>

@@ -24,6 +24,7 @@ public sealed class StartScene : IContentInstaller
     {
         var settings = SettingsInstaller.AddGameManager().Settings;
         Rewards.RunServices.Add();
+        SettingsInstaller.AddUserService();
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.tag = "MainCamera";

@@ -195,7 +195,7 @@ public partial class GameManager : Behaviour
         MyPlayerPrefs.Save();
         if (MyPlayerPrefs.GetString(PrefKeys.Token, "").Length == 0) return;
         if (!InternetEnable) return;
-        // The upload of the whole store (UserService.Change(Name)) goes here once the service client exists.
+        Online.UserService.Instance?.Change(Online.UserService.StoredName);
     }
 
     /// <summary>Asks the connectivity probe; raises <see cref="onInternetCheck"/> when the answer changed. Blocks for the DNS look-ups.</summary>

@@ -31,11 +31,15 @@ public static class MyPlayerPrefs
     /// <summary>True when a value was set since the last save.</summary>
     public static bool Changed => s_changed;
 
+    /// <summary>Counts the values set this run; the saved-game copy on the web service compares it to know when to upload.</summary>
+    public static int Revision { get; private set; }
+
     public static void SetInt(string key, int value)
     {
         Reg(key, ValType.Int);
         PlayerPrefs.SetInt(key, value);
         s_changed = true;
+        Revision++;
     }
 
     public static int GetInt(string key) => GetInt(key, 0);
@@ -58,6 +62,7 @@ public static class MyPlayerPrefs
         Reg(key, ValType.Float);
         PlayerPrefs.SetFloat(key, value);
         s_changed = true;
+        Revision++;
     }
 
     public static float GetFloat(string key) => GetFloat(key, 0f);
@@ -73,6 +78,7 @@ public static class MyPlayerPrefs
         Reg(key, ValType.String);
         PlayerPrefs.SetString(key, value ?? "");
         s_changed = true;
+        Revision++;
     }
 
     public static string GetString(string key) => GetString(key, "");
