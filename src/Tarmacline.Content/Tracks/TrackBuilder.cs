@@ -33,6 +33,7 @@ public static class TrackBuilder
         ThemeDresser.Dress(scenery);
         BridgeBuilder.Build(def, path, meshes);
         layout.Walls = walls;
+        TrackZones.Build(root, layout, path, start, 2f * (def.HalfWidth + def.RunoffWidth));
 
         var lit = new Material("Lit") { name = def.Id + " lit" };
         var glow = new Material("Emissive") { name = def.Id + " glow" };

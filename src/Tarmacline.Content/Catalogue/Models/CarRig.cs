@@ -1,3 +1,4 @@
+using Tarmacline.Game.Ai;
 using Tarmacline.Game.Cars;
 using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Objects;
@@ -43,6 +44,8 @@ public static class CarRig
         var basePhysics = root.AddComponent<CarBasePhysics>();
         basePhysics.SetBase(physics, drive);
         basePhysics.Apply();
+        // The drift assist that the track's drift zones and the drift button work through.
+        root.AddComponent<HandBrake>();
 
         root.transform.Find(CarModel.ExhaustName)!.gameObject.AddComponent<CarExhaust>();
         root.transform.Find("All Audio Sources")!.gameObject.AddComponent<CarAudio>();
