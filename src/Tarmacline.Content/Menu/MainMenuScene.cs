@@ -59,6 +59,12 @@ public sealed class MainMenuScene : IContentInstaller
             car.transform.SetParent(stand.transform, true);
             if (car.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
             foreach (var b in car.GetComponentsInChildren<Behaviour>(true)) b.enabled = false;
+            // The car on the stand shows the dents it brought home and is repaired from the garage.
+            if (car.GetComponent<Game.Damage.Damager>() is { } damager)
+            {
+                damager.StoresRecord = true;
+                damager.enabled = true;
+            }
         }
 
         BuildCameraRig();

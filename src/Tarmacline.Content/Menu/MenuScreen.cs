@@ -69,6 +69,7 @@ public static class MenuScreen
             var frame = MenuPanelFrame.Build(root, name, title, path);
             MenuPanelFrame.Placeholder(frame.Body, heading, blurb);
             if (name == PanelNames.Dealer) frame.Panel.ShowEvent = "dealer_screen_show";
+            if (name == PanelNames.Garage) GarageRepair.Build(frame.Body);
         }
         BuildTuning(root);
         SettingsPanelLayout.Build(root);
