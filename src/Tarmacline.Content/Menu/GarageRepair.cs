@@ -18,7 +18,7 @@ public static class GarageRepair
         holder.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(300f, 64f));
         var repair = holder.gameObject.AddComponent<RepairBtn>();
         var button = Theme.MakeButton(holder, GameManager.LocalTxt("DM.Repair"), repair.Click, primary: true);
-        button.GetComponentInChildren<Text>()!.gameObject.AddComponent<LocalTxt>().key = "DM.Repair";
+        button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalTxt>().key = "DM.Repair";
         var rect = (RectTransform)button.transform;
         rect.Set(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, new Vector2(190f, 64f));
         var price = Theme.MakeLabel(holder, "", Theme.BodySize, Theme.Accent, TextAnchor.MiddleRight, bold: true);
