@@ -49,6 +49,7 @@ public static class TrackBuilder
         AddMesh(root, "Water", meshes.Water, lit, TrackLayers.Default);
 
         AddWallColliders(root, walls);
+        TrackProps.Build(root, layout, lit);
         var sun = AddSun(root, def.Atmosphere);
         ApplyAtmosphere(def.Atmosphere, sun);
         AddLamps(root, scenery.LampLights);

@@ -69,7 +69,7 @@ public static class TrackZones
     /// <summary>A trigger box centred on <paramref name="pose"/>, facing the driving direction.</summary>
     private static T Zone<T>(GameObject root, string name, TrackPose pose, Vector3 size) where T : Behaviour, new()
     {
-        var go = new GameObject(name);
+        var go = new GameObject(name) { layer = TrackLayers.Triggers };
         go.transform.SetParent(root.transform, false);
         go.transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         var box = go.AddComponent<BoxCollider>();
