@@ -50,6 +50,7 @@ public static class TrackBuilder
 
         AddWallColliders(root, walls);
         TrackProps.Build(root, layout, lit);
+        TrackTriggers.Build(root, layout, path, start, 2f * (def.HalfWidth + def.RunoffWidth), lit);
         var sun = AddSun(root, def.Atmosphere);
         ApplyAtmosphere(def.Atmosphere, sun);
         AddLamps(root, scenery.LampLights);
