@@ -9,8 +9,8 @@ namespace Tarmacline.Content.Tracks;
 /// <summary>
 /// Puts the knockable props on a track where its layout plans them: traffic cones by the apexes
 /// and breakable crates out on the run-off. Every cone shares one mesh and one material, every
-/// crate another, so they cost a draw call each and nothing in physics until hit (they stand
-/// kinematic on a layer the wheel rays pass through).
+/// crate another, so they cost a draw call each and next to nothing in physics until hit (plain
+/// colliders without a body, on a layer the wheel rays pass through).
 /// </summary>
 public static class TrackProps
 {
@@ -48,10 +48,9 @@ public static class TrackProps
         var box = go.AddComponent<BoxCollider>();
         box.size = new Vector3(0.4f, ConeHeight, 0.4f);
         box.center = new Vector3(0f, ConeHeight / 2f, 0f);
-        var body = go.AddComponent<Rigidbody>();
-        body.mass = 3f;
-        body.isKinematic = true;
-        go.AddComponent<ConusBlocker>().BampMaxSpeed = 8f;
+        var cone = go.AddComponent<ConusBlocker>();
+        cone.BampMaxSpeed = 8f;
+        cone.Mass = 3f;
     }
 
     private static void Crate(Transform holder, TrackPlace spot, Mesh mesh, Material lit)

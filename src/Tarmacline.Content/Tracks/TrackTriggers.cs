@@ -29,8 +29,8 @@ public static class TrackTriggers
         foreach (var corner in layout.Corners)
         {
             if (MathF.Abs(corner.Angle) < SignDegrees) continue;
-            var pose = path.PoseAt(start + Math.Max(0f, corner.EntryDistance - SignAhead), 0f, 2f);
-            var sign = Volume(root, "Turn Sign", pose, new Vector3(gateWidth, 4f, 4f)).AddComponent<ShowTurnSign>();
+            var pose = path.PoseAt(start + Math.Max(0f, corner.EntryDistance - SignAhead), 0f, 1.25f);
+            var sign = Volume(root, "Turn Sign", pose, new Vector3(gateWidth, 2.5f, 2f)).AddComponent<ShowTurnSign>();
             sign.Sign = corner.TurnsRight ? TurnSignSprites.Right : TurnSignSprites.Left;
             sign.ShowTime = SignSeconds;
         }
@@ -56,11 +56,11 @@ public static class TrackTriggers
             switched.StartOnState = true;
         }
 
-        var grid = Volume(root, "Scenery Switch Start", path.PoseAt(start, 0f, 2f), new Vector3(gateWidth, 4f, 2f)).AddComponent<TriggerZone>();
+        var grid = Volume(root, "Scenery Switch Start", path.PoseAt(start, 0f, 1.25f), new Vector3(gateWidth, 2.5f, 2f)).AddComponent<TriggerZone>();
         grid.OnStartList = ids;
-        var away = Volume(root, "Scenery Switch Away", path.PoseAt(start + 40f, 0f, 2f), new Vector3(gateWidth, 4f, 2f)).AddComponent<TriggerZone>();
+        var away = Volume(root, "Scenery Switch Away", path.PoseAt(start + 40f, 0f, 1.25f), new Vector3(gateWidth, 2.5f, 2f)).AddComponent<TriggerZone>();
         away.OnEnterList = ids.Where(id => id != StartLights).ToList();
-        var home = Volume(root, "Scenery Switch Home", path.PoseAt(start + layout.Length * 0.85f, 0f, 2f), new Vector3(gateWidth, 4f, 2f)).AddComponent<TriggerZone>();
+        var home = Volume(root, "Scenery Switch Home", path.PoseAt(start + layout.Length * 0.85f, 0f, 1.25f), new Vector3(gateWidth, 2.5f, 2f)).AddComponent<TriggerZone>();
         home.OnEnterList = ids;
     }
 

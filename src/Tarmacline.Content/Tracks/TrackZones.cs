@@ -25,6 +25,10 @@ public static class TrackZones
     public const float TightHairpinDegrees = 150f;
     public const float TightHairpinRadius = 22f;
     public const float NitroPercent = 0.15f;
+    /// <summary>Height of a zone's volume over the road (m): a car's body and no more, so few physics pairs form.</summary>
+    public const float ZoneHeight = 2.5f;
+    /// <summary>Longest nitro zone (m).</summary>
+    public const float NitroDepth = 40f;
 
     public static GameObject Build(GameObject track, TrackLayout layout, RoadPath path, float start, float gateWidth)
     {
@@ -36,7 +40,7 @@ public static class TrackZones
             float approach = MathF.Max(8f, corner.ApexDistance - corner.EntryDistance);
             bool hairpin = deg >= HairpinDegrees && corner.Radius < HairpinRadius;
             if (corner.CornerSpeed < LimitBelow)
-                Zone<BrakeZone>(root, "Speed Limit", path, start + corner.ApexDistance - 6f, gateWidth, 12f)
+                Zone<BrakeZone>(root, "Speed Limit", path, start + corner.ApexDistance - 4f, gateWidth, 8f)
                     .targetSpeed = corner.CornerSpeed * LimitMargin;
             if (hairpin)
             {
@@ -53,7 +57,11 @@ public static class TrackZones
         var container = root.AddComponent<AI_NOSZonesContainer>();
         foreach (var straight in layout.NitroZones)
         {
-            var zone = Zone<AI_NOSZone>(root, "NOS Zone", straight.Pose, straight.Size);
+            // The first part of the straight, where a boost pays most; a shorter volume also means
+            // fewer steps in which the physics tests the cars against it.
+            float depth = MathF.Min(straight.Size.Z, NitroDepth);
+            var onRoad = straight.Pose.Position - Vector3.UnitY * (straight.Size.Y / 2f) - straight.Pose.Forward * ((straight.Size.Z - depth) / 2f);
+            var zone = Zone<AI_NOSZone>(root, "NOS Zone", new TrackPose(onRoad + Vector3.UnitY * (ZoneHeight / 2f), straight.Pose.Rotation), new Vector3(straight.Size.X, ZoneHeight, depth));
             zone.Percent = NitroPercent;
             container.NOSZones.Add(zone);
         }
@@ -63,7 +71,7 @@ public static class TrackZones
     private static T Zone<T>(GameObject root, string name, RoadPath path, float distance, float width, float depth) where T : Behaviour, new()
     {
         var pose = path.PoseAt(distance, 0f, 0f);
-        return Zone<T>(root, name, new TrackPose(pose.Position + Vector3.UnitY * 2f, pose.Rotation), new Vector3(width, 4f, depth));
+        return Zone<T>(root, name, new TrackPose(pose.Position + Vector3.UnitY * (ZoneHeight / 2f), pose.Rotation), new Vector3(width, ZoneHeight, depth));
     }
 
     /// <summary>A trigger box centred on <paramref name="pose"/>, facing the driving direction.</summary>

@@ -6,13 +6,15 @@ namespace Tarmacline.Game.Damage;
 
 /// <summary>
 /// A part that breaks off at its first hit: held to the rigid body it belongs to by a fixed joint
-/// (or standing still where nothing holds it), it then comes loose, flies towards the main camera
+/// (or a plain collider where nothing holds it), it then comes loose, flies towards the main camera
 /// and tumbles. A part without a mesh has nothing to break and removes itself.
 /// </summary>
 public sealed class BrokeObject : Behaviour
 {
     /// <summary>Upward part of the flight towards the camera (m/s).</summary>
     public const float Lift = 3.5f;
+    /// <summary>Mass of the part once loose (kg).</summary>
+    public float Mass = 20f;
 
     public FixedJoint? joint;
     public Rigidbody? rigid;
@@ -40,20 +42,19 @@ public sealed class BrokeObject : Behaviour
             collider.convex = true;
             collider.sharedMesh = mesh;
         }
+        // Standing on its own (scenery), it stays a plain collider until hit: a resting body would
+        // cost contacts with the ground every step.
         var owner = transform.parent != null ? transform.parent.GetComponentInParent<Rigidbody>() : null;
+        if (owner == null) return;
         rigid = gameObject.AddComponent<Rigidbody>();
-        rigid.mass = 20f;
-        if (owner != null)
-        {
-            joint = gameObject.AddComponent<FixedJoint>();
-            joint.connectedBody = owner;
-        }
-        else rigid.isKinematic = true;
+        rigid.mass = Mass;
+        joint = gameObject.AddComponent<FixedJoint>();
+        joint.connectedBody = owner;
     }
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (_broken || rigid == null) return;
+        if (_broken) return;
         // The car it hangs on is no hit.
         if (joint?.connectedBody is { } owner && collision.rigidbody == owner) return;
         Break();
@@ -61,8 +62,13 @@ public sealed class BrokeObject : Behaviour
 
     public void Break()
     {
-        if (_broken || rigid == null) return;
+        if (_broken) return;
         _broken = true;
+        if (rigid == null)
+        {
+            rigid = gameObject.AddComponent<Rigidbody>();
+            rigid.mass = Mass;
+        }
         transform.SetParent(null, true);
         if (joint != null) Destroy(joint);
         joint = null;

@@ -28,9 +28,9 @@ public class TrackPropsTests
         {
             var spot = t.Layout.ConeSpots.Single(s => s.Id == cone.name);
             Assert.True(Vector3.Distance(spot.Pose.Position, cone.transform.position) < 0.01f, $"{track}: {cone.name} moved before anyone hit it");
-            Assert.True(cone.Body!.isKinematic);
+            Assert.Null(cone.Body);
         }
-        Assert.All(crates, c => Assert.True(c.rigid!.isKinematic));
+        Assert.All(crates, c => Assert.Null(c.rigid));
     }
 
     private static CarController CarAt(TrackFixture t, Transform target, float kmh)
@@ -59,6 +59,7 @@ public class TrackPropsTests
             highest = MathF.Max(highest, cone.transform.position.Y - start.Y);
         }
         Assert.False(cone.Body!.isKinematic);
+        var flying = cone.Body;
         Assert.True(highest > 0.3f, $"the cone rose {highest} m");
         Assert.True(Vector3.Distance(start, cone.transform.position) > 1f);
 
@@ -74,7 +75,8 @@ public class TrackPropsTests
         Object.DestroyImmediate(car.gameObject);
         t.Host.StepSeconds(ConusVis.ReturnSeconds + 2f);
         Assert.True(Vector3.Distance(start, cone.transform.position) < 0.01f);
-        Assert.True(cone.Body.isKinematic);
+        Assert.Null(cone.Body);
+        Assert.True(flying == null);
     }
 
     [Fact]
@@ -82,11 +84,12 @@ public class TrackPropsTests
     {
         using var t = new TrackFixture(TrackNames.Harbour);
         var crate = t.Root.GetComponentsInChildren<BrokeObject>().First();
-        var body = crate.GetComponent<Rigidbody>()!;
+        var go = crate.gameObject;
         var start = crate.transform.position;
         CarAt(t, crate.transform, 40f);
         t.Host.StepSeconds(1.5f);
-        Assert.Null(crate.GetComponent<BrokeObject>());
+        Assert.Null(go.GetComponent<BrokeObject>());
+        var body = go.GetComponent<Rigidbody>()!;
         Assert.False(body.isKinematic);
         Assert.True(Vector3.Distance(start, body.position) > 1f);
     }

@@ -11,7 +11,7 @@ public class LanguageTests
 {
     private static readonly string[] KeysUsedByCode =
         new[] { "T01", "T33", "T36", "T37", "T38", "T39", "T40", "T41", "T42", "T82", "T145", "T146", "T156", "GamePad.Title", "AU.Err.Server", "AU.Err.Password",
-            "ST.Camera", "ST.CamChase", "ST.CamHighChase", "ST.CamCockpit" }
+            "ST.Camera", "ST.CamChase", "ST.CamHighChase", "ST.CamCockpit", "DM.Repair" }
         .Concat(Enumerable.Range(1, 9).Select(n => $"AU.Err.{n}")).ToArray();
 
     [Fact]
