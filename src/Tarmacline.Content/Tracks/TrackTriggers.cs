@@ -19,8 +19,8 @@ public static class TrackTriggers
     /// <summary>Corners turning at least this far (degrees) get a turn sign.</summary>
     public const float SignDegrees = 80f;
     /// <summary>How far before a corner's braking point the sign shows (m), and for how long (s).</summary>
-    public const float SignAhead = 40f;
-    public const float SignSeconds = 2.5f;
+    public const float SignAhead = 15f;
+    public const float SignSeconds = 3f;
 
     public static void Build(GameObject track, TrackLayout layout, RoadPath path, float start, float gateWidth, Material lit)
     {
