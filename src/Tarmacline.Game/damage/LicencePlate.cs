@@ -2,6 +2,7 @@ using System.Collections;
 using Tarmacline.Game.Race;
 using Tarmacline.Platform.Animation;
 using Tarmacline.Platform.Dynamics;
+using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Vehicles;
 
@@ -14,6 +15,8 @@ namespace Tarmacline.Game.Damage;
 /// </summary>
 public sealed class LicencePlate : Behaviour
 {
+    static LicencePlate() => Engine.AddResetHook(() => PlateOf = _ => null);
+
     public const float LifeSeconds = 3f;
 
     /// <summary>The plate design the car shows, by car; whoever dresses the car with its plate sets this.</summary>
