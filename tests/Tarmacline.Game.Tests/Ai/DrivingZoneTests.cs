@@ -3,6 +3,7 @@ using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.Rendering;
 using Tarmacline.Vehicles;
 using Xunit;
 
@@ -160,5 +161,22 @@ public class DrivingZoneTests
         }
         Assert.Equal(1, shown);
         Assert.Equal(0, manager.NitroButton.transform.childCount);
+    }
+
+    [Fact]
+    public void The_nitro_zone_container_draws_its_zones_as_translucent_boxes_on_request()
+    {
+        using var host = new HeadlessHost();
+        var lap = Ring();
+        var container = new GameObject("NOS Zones").AddComponent<AI_NOSZonesContainer>();
+        var zone = Zone<AI_NOSZone>(lap, backwards: false);
+        container.NOSZones.Add(zone.GetComponent<AI_NOSZone>()!);
+        container.Show(true);
+        var box = zone.transform.Find(AI_NOSZonesContainer.BoxName)!;
+        Assert.Equal(new Vector3(16f, 4f, 4f), box.GetComponent<MeshFilter>()!.sharedMesh!.bounds.size);
+        Assert.Equal(AI_NOSZonesContainer.ZoneColor, box.GetComponent<MeshRenderer>()!.sharedMaterial!.color);
+        container.Show(false);
+        host.Step();
+        Assert.Null(zone.transform.Find(AI_NOSZonesContainer.BoxName));
     }
 }
