@@ -39,6 +39,12 @@ public sealed class AIDriver : Behaviour
     public bool inNOSZone;
     public bool useNOSInZone;
 
+    /// <summary>Handbrake a zone pulls (0 to 1); the driver hands it on instead of releasing the lever every step.</summary>
+    public float zoneHandbrake;
+
+    /// <summary>Full throttle while a drift zone holds it, whatever the driver would do.</summary>
+    public bool zoneFullThrottle;
+
     // ---- readings --------------------------------------------------------------------
 
     /// <summary>Distance along the path (m) and laps completed.</summary>
@@ -159,12 +165,13 @@ public sealed class AIDriver : Behaviour
             return;
         }
         car.steerInput = steer;
-        car.handbrakeInput = 0f;
+        car.handbrakeInput = Mathf.Clamp01(zoneHandbrake);
 
         if (!CanControllSpeed)
         {
-            car.throttleInput = throttleInput;
+            car.throttleInput = zoneFullThrottle ? 1f : throttleInput;
             car.brakeInput = brakeInput;
+            car.boostInput = 1f;
             return;
         }
 
@@ -183,7 +190,7 @@ public sealed class AIDriver : Behaviour
             throttleInput *= 1f - 0.35f * Math.Abs(steer) * Mathf.Clamp01(v / 20f);
         }
         if (DropAccel) throttleInput = 0f;
-        car.throttleInput = throttleInput;
+        car.throttleInput = zoneFullThrottle ? 1f : throttleInput;
         car.brakeInput = brakeInput;
         car.boostInput = inNOSZone && useNOSInZone ? 2.5f : 1f;
     }

@@ -52,7 +52,7 @@ public class CarTemplateTests
         // The damage code finds the shapes by index, so their order is fixed.
         Assert.Equal(["fwdDmg", "LeftFwdDmg", "RightFwdDmg", "BackDmg", "LeftBackDmg", "RightBackDmg", "LeftDmg", "RightDmg"], Enumerable.Range(0, bodyMesh.blendShapeCount).Select(bodyMesh.GetBlendShapeName));
         Assert.All(bodyMesh.BlendShapes, s => Assert.Contains(s.DeltaVertices, d => d.Length() > 0.05f));
-        var material = body.GetComponent<MeshRenderer>()!.sharedMaterial!;
+        var material = body.GetComponent<Renderer>()!.sharedMaterial!;
         Assert.Equal("CarBody", material.shader);
         Assert.True(material.HasProperty("_Color") && material.HasProperty("_MainTex"));
         Assert.All(bodyMesh.uv, uv => Assert.True(uv.X is >= 0 and <= 1 && uv.Y is >= 0 and <= 1, $"{id}: uv {uv} off the canvas"));

@@ -68,15 +68,24 @@ internal static class CarListPanelLayout
         buy.name = "BuyBtn";
         buy.rectTransform.PlaceTopLeft(200f, 84f, 200f, 54f);
         garage.BuyBtn = buy.gameObject;
-        var repair = CareerText.Key(Theme.MakeButton(info.transform, "Repair", null), "CR.Repair");
+        // The repair of the dented car on the stand takes the buy button's place, with its price.
+        var repairer = info.gameObject.AddComponent<Game.Damage.RepairBtn>();
+        var repair = CareerText.Key(Theme.MakeButton(info.transform, "Repair", () => { repairer.Click(); garage.UpdateBtn(); }), "CR.Repair");
         repair.name = "RepairBtn";
         repair.rectTransform.PlaceTopLeft(200f, 84f, 200f, 54f);
         garage.RepairBtn = repair.gameObject;
+        repairer.Btn = repair.gameObject;
+        var repairPrice = Theme.MakeLabel(info.transform, "", Theme.HeadingSize, Theme.Accent, TextAnchor.MiddleLeft, bold: true);
+        repairPrice.name = "RepairPriceTxt";
+        repairPrice.rectTransform.PlaceTopLeft(18f, 90f, 180f, 44f);
+        repairer.PriceTxt = repairPrice;
         buy.gameObject.SetActive(false);
         repair.gameObject.SetActive(false);
         price.gameObject.SetActive(false);
+        repairPrice.gameObject.SetActive(false);
         // The price shows beside the buy button only.
         garage.BuyBtn.AddComponent<ShowWith>().Other = price.gameObject;
+        garage.RepairBtn.AddComponent<ShowWith>().Other = repairPrice.gameObject;
     }
 
     private static CarGarageUI Card(RectTransform grid)

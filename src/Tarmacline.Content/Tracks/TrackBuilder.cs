@@ -33,6 +33,7 @@ public static class TrackBuilder
         ThemeDresser.Dress(scenery);
         BridgeBuilder.Build(def, path, meshes);
         layout.Walls = walls;
+        TrackZones.Build(root, layout, path, start, 2f * (def.HalfWidth + def.RunoffWidth));
 
         var lit = new Material("Lit") { name = def.Id + " lit" };
         var glow = new Material("Emissive") { name = def.Id + " glow" };
@@ -48,6 +49,8 @@ public static class TrackBuilder
         AddMesh(root, "Water", meshes.Water, lit, TrackLayers.Default);
 
         AddWallColliders(root, walls);
+        TrackProps.Build(root, layout, lit);
+        TrackTriggers.Build(root, layout, path, start, 2f * (def.HalfWidth + def.RunoffWidth), lit);
         var sun = AddSun(root, def.Atmosphere);
         ApplyAtmosphere(def.Atmosphere, sun);
         AddLamps(root, scenery.LampLights);

@@ -24,8 +24,8 @@ public sealed class Garage : Behaviour
     /// </summary>
     public static Func<string, CarParts> PartsOf { get; set; } = FittedParts;
 
-    /// <summary>Whether the car standing on the stand carries damage to repair; the damage record answers once it is kept.</summary>
-    public static Func<GameObject, bool> IsDamaged { get; set; } = _ => false;
+    /// <summary>Whether the car standing on the stand carries damage to repair.</summary>
+    public static Func<GameObject, bool> IsDamaged { get; set; } = CarIsDamaged;
 
     public CarGarageUI? CarUIPref;
     public Text? CarName;
@@ -167,6 +167,8 @@ public sealed class Garage : Behaviour
         return parts.Has(Info.Upgrade);
     }
 
+    private static bool CarIsDamaged(GameObject car) => car.GetComponent<Damage.Damager>() is { isDamaged: true };
+
     private static CarParts FittedParts(string carId)
     {
         var controller = CarInfo.GetInfo(carId)?.Pref?.GetComponent<Tarmacline.Vehicles.CarController>();
@@ -181,6 +183,6 @@ public sealed class Garage : Behaviour
     {
         RaceFilter = null;
         PartsOf = FittedParts;
-        IsDamaged = _ => false;
+        IsDamaged = CarIsDamaged;
     }
 }

@@ -119,6 +119,12 @@ public sealed class ShowRoom : Behaviour
         // runs per frame (engine, wheels, sound) while it is only on show.
         if (car.GetComponent<Rigidbody>() is { } rb) rb.isKinematic = true;
         foreach (var b in car.GetComponentsInChildren<Behaviour>(true)) b.enabled = false;
+        // The car on the stand shows the dents it brought home and is repaired from the garage.
+        if (car.GetComponent<Damage.Damager>() is { } damager)
+        {
+            damager.StoresRecord = true;
+            damager.enabled = true;
+        }
         StartCoroutine(FixBody(car));
         // Its stored look and the player's upgrades: the car's own start-up never runs on the stand.
         Tuning.StandCar.Prepare(car);

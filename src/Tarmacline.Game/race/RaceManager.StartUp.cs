@@ -100,6 +100,8 @@ public sealed partial class RaceManager
             return null;
         }
         go.name = "Player";
+        // Only the player's own car keeps the damage record of its model.
+        if (go.GetComponent<Damage.Damager>() is { } damager) damager.StoresRecord = true;
         RaceCar.PlaceAt(go, position, rotation);
         CarSceneManager.GetOrCreate().RegisterPlayerVehicle(car);
         // The player's upgrades, whoever drives: the autopilot's AI driver must not swap them for a preset.

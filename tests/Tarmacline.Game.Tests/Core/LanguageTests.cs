@@ -12,7 +12,7 @@ public class LanguageTests
     private static readonly string[] KeysUsedByCode =
         new[] { "T01", "T33", "T36", "T37", "T38", "T39", "T40", "T41", "T42", "T82", "T145", "T146", "T156", "GamePad.Title", "AU.Err.Server", "AU.Err.Password",
             "ST.Camera", "ST.CamChase", "ST.CamHighChase", "ST.CamCockpit",
-            "CH.Offline", "CH.Connecting", "CH.Online", "CH.Placeholder", "CH.Send" }
+            "CH.Offline", "CH.Connecting", "CH.Online", "CH.Placeholder", "CH.Send", "DM.Repair" }
         .Concat(Enumerable.Range(1, 9).Select(n => $"AU.Err.{n}"))
         // The controls: the remap screen's prompts, the driving keys' rows, the on-screen layouts.
         .Concat(Tarmacline.Game.Controls.GamePadSetup.StandardList().Select(e => e.Comment))

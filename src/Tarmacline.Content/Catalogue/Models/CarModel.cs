@@ -43,7 +43,7 @@ public static class CarModel
 
         var meshes = CarBodyMeshes.Build(g);
         DamageShapes.AddTo(meshes.Body, g);
-        Part(root, BodyName, meshes.Body, Materials.CarBody(paint, LiveryInfo.GetTexture(design.Livery)));
+        SkinnedPart(root, BodyName, meshes.Body, Materials.CarBody(paint, LiveryInfo.GetTexture(design.Livery)));
         Part(root, "Trim", meshes.Trim, Materials.Lit(new Color(0.07f, 0.07f, 0.08f), null, 0.2f));
         Part(root, "Glass", meshes.Glass, Materials.Glass());
 
@@ -61,6 +61,18 @@ public static class CarModel
         go.transform.SetParent(parent.transform, false);
         go.AddComponent<MeshFilter>().sharedMesh = mesh;
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>A part drawn with its blend shapes (the body, whose dents are shapes).</summary>
+    public static GameObject SkinnedPart(GameObject parent, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        var renderer = go.AddComponent<SkinnedMeshRenderer>();
+        renderer.sharedMesh = mesh;
+        renderer.sharedMaterial = material;
         return go;
     }
 

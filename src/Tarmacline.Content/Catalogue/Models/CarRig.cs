@@ -1,5 +1,7 @@
+using Tarmacline.Game.Ai;
 using Tarmacline.Game.Cars;
 using Tarmacline.Game.Tuning;
+using Tarmacline.Game.Damage;
 using Tarmacline.Platform.Dynamics;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Vehicles;
@@ -45,6 +47,9 @@ public static class CarRig
         basePhysics.SetBase(physics, drive);
         basePhysics.Apply();
         root.AddComponent<Upgrade>();
+        // The drift assist that the track's drift zones and the drift button work through.
+        root.AddComponent<HandBrake>();
+        root.AddComponent<Damager>();
 
         root.transform.Find(CarModel.ExhaustName)!.gameObject.AddComponent<CarExhaust>();
         root.transform.Find("All Audio Sources")!.gameObject.AddComponent<CarAudio>();

@@ -82,9 +82,10 @@ public sealed partial class FinishStatistic
             GoTo(DealerPanel);
             return;
         }
+        // Repaired first, then paid for; paying saves the store once, with the repaired record in it.
+        RepairCar();
         GameManager.Money -= price;
         BtnRepair?.SetActive(false);
-        RepairCar();
     }
 
     /// <summary>Opens the main menu at <paramref name="name"/>, after the panels already queued.</summary>

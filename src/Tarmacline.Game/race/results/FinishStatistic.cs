@@ -77,10 +77,12 @@ public sealed partial class FinishStatistic : Behaviour
     public Action<string, Action<bool>> ShowReward { get; set; } = AdsManager.ShowReward;
 
     /// <summary>Whether the player's car carries damage that can be repaired; filled by the car's damage record.</summary>
-    public Func<bool> IsCarDamaged { get; set; } = () => false;
+    public Func<bool> IsCarDamaged { get; set; } = () => PlayerDamage()?.isDamaged == true;
 
     /// <summary>Clears, applies and stores the player's car's damage.</summary>
-    public Action RepairCar { get; set; } = () => { };
+    public Action RepairCar { get; set; } = () => PlayerDamage()?.Repair();
+
+    private static Damage.Damager? PlayerDamage() => RaceManager.Instance?.PlayerCar?.GetComponent<Damage.Damager>();
 
     private Action<FinishStatistic>? _startReplay;
 
