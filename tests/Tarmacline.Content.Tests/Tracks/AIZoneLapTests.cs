@@ -24,9 +24,10 @@ public class AIZoneLapTests(ITestOutputHelper output)
         ai.skill = 0.85f;
         ai.seed = 3;
         var car = go.GetComponent<CarController>()!;
-        // A rival with the nitro part fitted, as in the races that allow nitro.
-        car.useNOS = true;
         t.Host.Step();
+        // A rival with the nitro part fitted, as in the races that allow nitro; set once the car
+        // has started, since its upgrades rewrite the physics from the base values at start.
+        car.useNOS = true;
         int startLap = ai.lap;
         float seconds = 0f;
         bool boosted = false, limited = false;

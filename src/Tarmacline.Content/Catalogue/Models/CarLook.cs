@@ -24,7 +24,7 @@ public static class CarLook
         tuning.WideLicenceEnabled = true;
         tuning.LicencePlate = root.transform.Find(CarModel.PlateName)?.gameObject;
         tuning.LicencePlateWide = root.transform.Find(CarModel.WidePlateName)?.gameObject;
-        if (root.transform.Find(CarModel.BodyName)?.GetComponent<MeshRenderer>() is { } body) tuning.Body.Add(body);
+        if (root.transform.Find(CarModel.BodyName)?.GetComponent<Renderer>() is { } body) tuning.Body.Add(body);
         var wheels = root.transform.Find(CarModel.WheelsName);
         if (wheels != null)
             foreach (Transform wheel in wheels)
