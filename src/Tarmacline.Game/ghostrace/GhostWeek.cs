@@ -1,0 +1,30 @@
+namespace Tarmacline.Game.GhostRace;
+
+/// <summary>
+/// The weekly rotation of ghost tracks. Week 0 is the day the rotation began; every later day
+/// belongs to the week counted by whole days divided by seven, rounded up, so the track changes
+/// on Tuesdays.
+/// </summary>
+public static class GhostWeek
+{
+    public static readonly DateTime StartDate = new(2021, 11, 29);
+
+    /// <summary>The week index of <paramref name="today"/> (local date); zero or less before the rotation began.</summary>
+    public static int WeekIndex(DateTime today)
+    {
+        int days = (today.Date - StartDate).Days;
+        // Rounded up for later dates; towards zero (also "up") for earlier ones.
+        return days > 0 ? (days + 6) / 7 : -(-days / 7);
+    }
+
+    /// <summary>
+    /// The track number of the week, 1 to <paramref name="weekCount"/>. The remainder keeps the
+    /// sign of the week index, so a date before the rotation gives 0 or less, which names no race.
+    /// </summary>
+    public static int TrackNumber(int weekIndex, int weekCount) => weekIndex % Math.Max(1, weekCount) + 1;
+
+    public static int TrackNumber(DateTime today, int weekCount) => TrackNumber(WeekIndex(today), weekCount);
+
+    /// <summary>The catalogue race of a track number.</summary>
+    public static string RaceId(string trackId) => "g0" + trackId;
+}
