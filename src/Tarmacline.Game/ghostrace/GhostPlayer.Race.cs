@@ -37,7 +37,6 @@ public sealed partial class GhostPlayer
         // The ghost wears its own record over the model's default look, never the player's stored one.
         if (look != null) look.TuningId = ghost.CarId;
         RaceCar.PlaceAt(go, slot.position, slot.rotation);
-        HangNameBoard(go, ghost.PilotName);
         GhostCar = go;
         Raced = ghost;
         yield return null;
@@ -58,6 +57,8 @@ public sealed partial class GhostPlayer
         recorder.WaitRaceStart = true;
         recorder.StartPlay(0);
         recorder.SubscribeReplay();
+        // Hung last: turning the car into a puppet strips every game component from it.
+        HangNameBoard(go, ghost.PilotName);
     }
 
     private void HangNameBoard(GameObject car, string name)
