@@ -26,6 +26,8 @@ public sealed partial class GhostUI : Behaviour
     public static GhostUI? Instance { get; private set; }
 
     public Text? WeekTxt;
+    /// <summary>The title of this week's race.</summary>
+    public Text? TrackTxt;
     /// <summary>The panel opened for a player without an account.</summary>
     public string NeedRegistration = PanelNames.Account;
     public Button? CloseBtn;
@@ -85,6 +87,7 @@ public sealed partial class GhostUI : Behaviour
         GhostPlayer.TrackId = GhostWeek.TrackNumber(week, weekCount).ToString(System.Globalization.CultureInfo.InvariantCulture);
         top = null;
         if (WeekTxt != null) WeekTxt.text = $"{GameManager.LocalTxt("T156").ToUpperInvariant()} {GhostPlayer.TrackId}";
+        if (TrackTxt != null) TrackTxt.text = RaceInfo.GetRace(GhostWeek.RaceId(GhostPlayer.TrackId))?.GetTitle() ?? "";
         ErrorObj?.SetActive(false);
         EmptyObj?.SetActive(false);
         foreach (var line in TopLines) line?.hide();

@@ -19,6 +19,8 @@ public sealed class UI_GhostTopLine : Behaviour
     public Button? RaceBtn;
     public GameObject? IOSIcon;
     public GameObject? AndroidIcon;
+    /// <summary>The week's prize car of this place, when the service awards one this catalogue has.</summary>
+    public Text? BonusTxt;
 
     public TopListItem? Item { get; private set; }
 
@@ -47,6 +49,12 @@ public sealed class UI_GhostTopLine : Behaviour
                 item.Tag.Tuning = ShowRoom.Instance?.Car?.GetComponent<Tuning.Tuning>()?.TuningToString() ?? "";
             }
             GrantBonus(item.Bonus);
+        }
+        var bonus = item.Bonus.Length > 0 ? CarInfo.GetInfo(item.Bonus) : null;
+        if (BonusTxt != null)
+        {
+            BonusTxt.text = bonus?.Pref is null ? "" : "+ " + bonus.Name;
+            BonusTxt.gameObject.SetActive(BonusTxt.text.Length > 0);
         }
         IOSIcon?.SetActive(item.Tag.Platform == PlatformCode.IPhonePlayer);
         AndroidIcon?.SetActive(item.Tag.Platform == PlatformCode.Android);
