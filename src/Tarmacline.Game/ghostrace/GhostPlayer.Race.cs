@@ -100,7 +100,8 @@ public sealed partial class GhostPlayer
             Debug.Log("GhostPlayer: not signed in, the run stays on this machine");
             yield break;
         }
-        service.SendGhost(data.time, TrackId, data);
+        // The run counts for the track it was driven on, also when the race was started from elsewhere than the ghost panel.
+        service.SendGhost(data.time, GhostWeek.TrackOf(RaceManager.CurrentRace?.name) ?? TrackId, data);
         OnUpload?.Invoke(data.time);
     }
 

@@ -27,4 +27,8 @@ public static class GhostWeek
 
     /// <summary>The catalogue race of a track number.</summary>
     public static string RaceId(string trackId) => "g0" + trackId;
+
+    /// <summary>The track number of a weekly ghost race id ("g03" → "3"), or null for any other race.</summary>
+    public static string? TrackOf(string? raceId) =>
+        raceId is { Length: > 2 } id && id.StartsWith("g0", StringComparison.Ordinal) && id[2..].All(char.IsAsciiDigit) ? id[2..] : null;
 }
