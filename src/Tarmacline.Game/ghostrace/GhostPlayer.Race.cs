@@ -97,7 +97,7 @@ public sealed partial class GhostPlayer
         var service = UserService.Instance;
         if (service == null || !UserService.IsAuthorized)
         {
-            Debug.Log("GhostPlayer: not signed in, the run stays on this machine");
+            Debug.Log(service == null ? "GhostPlayer: no web service client, the run stays on this machine" : "GhostPlayer: not signed in, the run stays on this machine");
             yield break;
         }
         // The run counts for the track it was driven on, also when the race was started from elsewhere than the ghost panel.

@@ -18,12 +18,17 @@ public static class GhostWeek
     }
 
     /// <summary>
-    /// The track number of the week, 1 to <paramref name="weekCount"/>. The remainder keeps the
-    /// sign of the week index, so a date before the rotation gives 0 or less, which names no race.
+    /// The track number of a week from 0 on, 1 to <paramref name="weekCount"/>. Earlier weeks are
+    /// for the date overload to refuse: their remainder keeps its sign and only sometimes names no race.
     /// </summary>
     public static int TrackNumber(int weekIndex, int weekCount) => weekIndex % Math.Max(1, weekCount) + 1;
 
-    public static int TrackNumber(DateTime today, int weekCount) => TrackNumber(WeekIndex(today), weekCount);
+    /// <summary>
+    /// The track number of <paramref name="today"/>. Any date before the rotation began gives 0:
+    /// the remainder alone would name a race again every few weeks back, and in the days just before the start.
+    /// </summary>
+    public static int TrackNumber(DateTime today, int weekCount) =>
+        today.Date < StartDate ? 0 : TrackNumber(WeekIndex(today), weekCount);
 
     /// <summary>The catalogue race of a track number.</summary>
     public static string RaceId(string trackId) => "g0" + trackId;
