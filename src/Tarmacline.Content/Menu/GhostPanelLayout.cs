@@ -33,7 +33,7 @@ internal static class GhostPanelLayout
         var play = Theme.MakeButton(body, "Race the ghost above", primary: true);
         play.name = "Play";
         play.rectTransform.PlaceTopLeft(28f, 196f, 340f, 56f);
-        Localise(play.GetComponentInChildren<Text>()!, "GH.Play");
+        Localise(play.GetComponentInChildren<Text>(includeInactive: true)!, "GH.Play", upper: true);
         ui.PlayBtn = play;
 
         var error = Theme.MakePanel(body, "Error", Theme.Danger.WithAlpha(0.18f));
@@ -82,7 +82,7 @@ internal static class GhostPanelLayout
         line.IOSIcon = Cell(card.transform, "IOS", 680f, 80f, Theme.TextDim, bold: true).gameObject;
         var race = Theme.MakeButton(card.transform, "Race");
         race.name = "Race";
-        Localise(race.GetComponentInChildren<Text>()!, "GH.Race");
+        Localise(race.GetComponentInChildren<Text>(includeInactive: true)!, "GH.Race", upper: true);
         race.rectTransform.Set(new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(96f, 40f));
         line.RaceBtn = race;
         line.hide();
@@ -117,10 +117,10 @@ internal static class GhostPanelLayout
         return label;
     }
 
-    private static void Localise(Text label, string key)
+    private static void Localise(Text label, string key, bool upper = false)
     {
         var local = label.gameObject.AddComponent<LocalTxt>();
         local.key = key;
-        local.ToUpper = false;
+        local.ToUpper = upper;
     }
 }
