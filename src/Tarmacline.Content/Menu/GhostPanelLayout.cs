@@ -65,9 +65,13 @@ internal static class GhostPanelLayout
 
     private static UI_GhostTopLine Line(Transform list, int index)
     {
-        var card = Theme.MakePanel(list, "Line " + (index + 1), Theme.PanelRaised);
+        var card = Theme.MakeRect(list, "Line " + (index + 1));
         card.gameObject.AddComponent<LayoutElement>().preferredHeight = 52f;
         var line = card.gameObject.AddComponent<UI_GhostTopLine>();
+        // The face is a child like the rest, so a line without a place hides whole and keeps its room.
+        var face = Theme.MakePanel(card, "Face", Theme.PanelRaised);
+        face.raycastTarget = false;
+        face.rectTransform.Stretch();
         var me = Theme.MakePanel(card.transform, "Me", Theme.Accent);
         me.raycastTarget = false;
         me.rectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(6f, 0f));
