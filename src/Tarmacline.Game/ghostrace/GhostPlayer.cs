@@ -52,11 +52,18 @@ public sealed partial class GhostPlayer : Behaviour
     }
 
     /// <summary>
-    /// The held ghost when it was downloaded for this week's track: a ghost kept from another
-    /// week or track is never raced on this one.
+    /// The held ghost when it was downloaded for this week and for the track being raced (this
+    /// week's, unless a ghost race was started from elsewhere): a ghost kept from another week or
+    /// track is never raced on this one.
     /// </summary>
-    public static GhostPlayerData? CurrentGhost =>
-        TrackData is not null && s_heldTrack == TrackId && s_heldWeek == Week ? TrackData : null;
+    public static GhostPlayerData? CurrentGhost
+    {
+        get
+        {
+            string track = GhostWeek.TrackOf(RaceManager.CurrentRace?.name) ?? TrackId;
+            return TrackData is not null && s_heldTrack == track && s_heldWeek == Week ? TrackData : null;
+        }
+    }
 
     /// <summary>The recorded time of the ghost being raced (s, milliseconds kept), none without one.</summary>
     public static double? RacedSeconds => Instance?.Raced is { } g ? g.time / 1000.0 : null;

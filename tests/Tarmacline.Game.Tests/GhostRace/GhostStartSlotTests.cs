@@ -29,6 +29,12 @@ public class GhostStartSlotTests
         GhostPlayer.Hold(Ghost(0));
         Assert.Equal(1, ghosts.GetStrtIdx());
         Assert.Same(ghosts.StartPos[1], ghosts.GetStartPos());
+        // Another week's ghost race started from the quick list is raced without this track's ghost.
+        RaceManager.CurrentRace = RaceInfo.GetRace("g03");
+        Assert.Null(GhostPlayer.CurrentGhost);
+        RaceManager.CurrentRace = RaceInfo.GetRace("g02");
+        Assert.NotNull(GhostPlayer.CurrentGhost);
+        RaceManager.CurrentRace = null;
 
         // Next week's track, and the same track number a full rotation later: the kept ghost stays unused.
         GhostPlayer.TrackId = "3";
