@@ -63,6 +63,7 @@ public static class MenuScreen
             var frame = MenuPanelFrame.Build(root, name, title, path);
             if (name == PanelNames.DailyPrize) Rewards.DailyPrizeLayout.Build(frame.Body);
             else if (name == PanelNames.Achievements) Rewards.AchievementsLayout.Build(frame.Body);
+            else if (name == PanelNames.Ghosts) GhostPanelLayout.Build(frame);
             else MenuPanelFrame.Placeholder(frame.Body, heading, blurb);
         }
         Career.CampaignsPanelLayout.Build(root);

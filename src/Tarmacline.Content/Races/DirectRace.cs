@@ -29,6 +29,8 @@ public static class DirectRace
     {
         SettingsInstaller.AddGameManager();
         Rewards.RunServices.Add();
+        // A ghost race started straight away still uploads the signed-in player's run.
+        if (Game.Online.UserService.Instance == null) SettingsInstaller.AddUserService();
         new GameObject("Race Launcher").AddComponent<RaceLauncher>().RaceId = raceId;
     }
 }

@@ -57,6 +57,8 @@ public sealed record RacePlan
         int step = (int)level;
         float skill = SkillOf(level);
         lapLength = Math.Max(100f, lapLength);
+        // The weekly ghost race: one lap against the ghost alone, no rivals and no clock to beat.
+        if (race.MultiPlayer) return new RacePlan { Laps = closed ? 1 : 0 };
         switch (race.Type)
         {
             case RaceType.Drag:

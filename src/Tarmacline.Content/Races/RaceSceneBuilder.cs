@@ -79,6 +79,7 @@ public static class RaceSceneBuilder
             managerObject.AddComponent<SpeedStart>().StartSpeed = plan.RollingSpeed;
 
         AddOpponents(race, plan, track);
+        if (race.MultiPlayer) GhostRaceSetUp.Add(track);
         if (race.Type == RaceType.FreeRide) DemoRecordings.AddTo(race, track);
         var map = Object.FindObjectOfType<Minimap>(includeInactive: true);
         if (map != null && track.Line.Count >= 2) map.Line.AddRange(track.Line);

@@ -61,7 +61,8 @@ public sealed partial class RaceManager
             foreach (var light in c.GetComponentsInChildren<StopLight>(includeInactive: true))
                 light.SetDayOff();
 
-        // Ghost races place the car on the ghost slot and bring in the ghost opponent here once ghosts exist.
+        // A ghost race puts the player on the slot the ghost leaves free and brings in the ghost car.
+        if (race?.MultiPlayer == true && GhostRace.GhostPlayer.Instance is { } ghosts) yield return ghosts.SetUp(car);
         RaceRecorderManager.Init();
         yield return new WaitForSecondsRealtime(ReadyDelay);
 

@@ -63,6 +63,7 @@ public static class RaceResult
             FinishPlace: finish != null && player != null ? finish.GetPosition(player) : Finish.NotFinished,
             LivePlace: CheckPosition.Instance != null && player != null ? CheckPosition.Instance.GetPosition(player) : 0,
             RaceTime: RaceManager.RaceTime,
-            MaxSpeed: RaceManager.PlayerStatistic?.MaxSpeed ?? 0f);
+            MaxSpeed: RaceManager.PlayerStatistic?.MaxSpeed ?? 0f,
+            GhostSeconds: GhostRace.GhostPlayer.RacedSeconds);
     }
 }
