@@ -174,6 +174,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawBlended();
         Rlgl.DisableBackfaceCulling();
         _particles.Draw(cam, _planes);
+        _particles.DrawHalos(cam, _planes);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);

@@ -1,0 +1,127 @@
+using Tarmacline.Platform.Mathematics;
+using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.Rendering;
+using Tarmacline.Vehicles;
+
+namespace Tarmacline.Game.Effects;
+
+/// <summary>
+/// The race effects of a track scene: gives every car that appears its <see cref="CarEffects"/>
+/// and <see cref="CarLamps"/>, keeps the scene's skid marks and sparks, hangs the speed lines
+/// on the race camera, and sizes all of it (and the lamp glows and camera shake) by the quality
+/// level in force, following it when the player changes it.
+/// </summary>
+public sealed class RaceEffects : Behaviour
+{
+    /// <summary>Sparks of a hit that changes the car's speed by 1 m/s, and the most one hit throws.</summary>
+    public const int SparksPerMs = 6, MaxSparks = 48;
+
+    private ParticleSystem? _sparks;
+    private SpeedLines? _lines;
+    private RaceCamera? _camera;
+    private int _level = -1, _seenCars = -1, _scanTimer;
+
+    public static RaceEffects? Instance { get; private set; }
+
+    public EffectBudget Budget { get; private set; } = EffectBudget.Medium;
+    public SkidMarks? Marks { get; private set; }
+    public ParticleSystem? SparkSystem => _sparks;
+    public SpeedLines? Lines => _lines;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        var marks = new GameObject("Skid Marks");
+        marks.transform.SetParent(transform, false);
+        Marks = marks.AddComponent<SkidMarks>();
+        _sparks = MakeSparks();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    private ParticleSystem MakeSparks()
+    {
+        var go = new GameObject("Sparks");
+        go.transform.SetParent(transform, false);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.emissionEnabled = false;
+        ps.blendMode = ParticleBlendMode.Additive;
+        ps.startColor = new Color(1f, 0.78f, 0.35f, 1f);
+        ps.endColor = new Color(1f, 0.45f, 0.15f, 0f);
+        ps.startSize = 0.09f;
+        ps.endSizeMultiplier = 0.4f;
+        ps.startLifetime = 0.45f;
+        ps.startSpeed = 7f;
+        ps.coneAngle = 55f;
+        ps.gravityModifier = 1f;
+        ps.drag = 0.6f;
+        ps.randomness = 0.45f;
+        return ps;
+    }
+
+    protected override void Update()
+    {
+        int level = QualityLevels.GetQualityLevel();
+        if (level != _level) ApplyQuality(level);
+        var cars = CarSceneManager.Instance?.allVehicles;
+        // Cars arrive at the start and seldom after: look again when the count changes, and now and then.
+        if (cars is not null && (cars.Count != _seenCars || ++_scanTimer >= 60))
+        {
+            _seenCars = cars.Count;
+            _scanTimer = 0;
+            for (int i = 0; i < cars.Count; i++) Equip(cars[i]);
+        }
+        if (_camera is null || !_camera) FindCamera();
+    }
+
+    private void Equip(CarController car)
+    {
+        if (car is null || !car || car.GetComponent<CarEffects>() is not null) return;
+        var effects = car.gameObject.AddComponent<CarEffects>();
+        effects.scene = this;
+        if (car.GetComponent<CarLamps>() is null) car.gameObject.AddComponent<CarLamps>();
+    }
+
+    private void FindCamera()
+    {
+        _camera = FindObjectOfType<RaceCamera>();
+        if (_camera is null) return;
+        _camera.shakeScale = Budget.Shake;
+        var go = new GameObject("Speed Lines");
+        go.transform.SetParent(_camera.transform, false);
+        _lines = go.AddComponent<SpeedLines>();
+        _lines.raceCamera = _camera;
+        _lines.allowed = Budget.SpeedLines;
+    }
+
+    private void ApplyQuality(int level)
+    {
+        _level = level;
+        Budget = EffectBudget.For(level);
+        RenderSettings.halos = Budget.Glow;
+        Marks?.SetCapacity(Budget.SkidSegments);
+        if (_sparks is not null) _sparks.maxParticles = Budget.Scale(160);
+        if (_camera is not null && _camera) _camera.shakeScale = Budget.Shake;
+        if (_lines is not null) _lines.allowed = Budget.SpeedLines;
+        foreach (var e in FindObjectsOfType<CarEffects>()) e.ApplyBudget(Budget);
+    }
+
+    /// <summary>
+    /// Sparks where a car hit something: at <paramref name="point"/>, flying off along the
+    /// contact <paramref name="normal"/> (into the car, so away from the wall), as many as the
+    /// hit's speed change <paramref name="speedChange"/> (m/s) and the budget allow.
+    /// </summary>
+    public void Sparks(Vector3 point, Vector3 normal, float speedChange)
+    {
+        if (_sparks is null || !float.IsFinite(point.X + point.Y + point.Z) || !float.IsFinite(speedChange)) return;
+        int count = Budget.Scale(Math.Min(MaxSparks, (int)(Math.Max(0f, speedChange) * SparksPerMs) + 4));
+        var dir = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        dir = Vector3.Normalize(dir + Vector3.UnitY * 0.4f);
+        _sparks.transform.SetPositionAndRotation(point, Rotation.LookRotation(dir, MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY));
+        _sparks.Emit(count);
+    }
+}
