@@ -32,20 +32,32 @@ public static class TracksBench
         Tarmacline.Content.GameContent.Install();
         QualitySettings.vSyncCount = 0;
         Application.targetFrameRate = -1;
-        Console.WriteLine($"{"track",-30} {"fps",7} {"draws",6} {"triangles",10}");
+        // The desktop's first-start level and the lowest one; the effects and glows follow the level.
+        int standard = Tarmacline.Game.Presentation.QualityManager.DefaultQuality(Application.platform);
+        int lowest = Math.Max(0, QualityLevels.Levels.Count - 1);
+        Console.WriteLine($"{"track",-30} {"fps",7} {"draws",6} {"triangles",10} {"low fps",8} {"draws",6} {"triangles",10}");
         var wanted = only.Select(n => n.StartsWith("track_", StringComparison.Ordinal) ? n : "track_" + n).ToHashSet(StringComparer.Ordinal);
         foreach (var track in TrackNames.All)
         {
             if (wanted.Count > 0 && !wanted.Contains(track)) continue;
-            SceneManager.LoadSceneAsync(track);
-            for (int i = 0; i < 3; i++) host.RunFrame(1f / 60f, null, out _);
-            AddOpponents();
-            for (int i = 0; i < Warmup; i++) host.RunFrame(1f / 60f, null, out _);
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < Measured; i++) host.RunFrame(1f / 60f, null, out _);
-            sw.Stop();
-            Console.WriteLine($"{track,-30} {Measured / sw.Elapsed.TotalSeconds,7:F1} {host.Stats.DrawCalls,6} {host.Stats.Triangles,10}");
+            var (fps, draws, triangles) = Measure(host, track, standard);
+            var (lowFps, lowDraws, lowTriangles) = Measure(host, track, lowest);
+            Console.WriteLine($"{track,-30} {fps,7:F1} {draws,6} {triangles,10} {lowFps,8:F1} {lowDraws,6} {lowTriangles,10}");
         }
+    }
+
+    /// <summary>One track loaded afresh at one quality level: frames per second, and the draw calls and triangles of the last frame.</summary>
+    private static (double fps, long draws, long triangles) Measure(DesktopHost host, string track, int level)
+    {
+        QualityLevels.SetQualityLevel(level);
+        SceneManager.LoadSceneAsync(track);
+        for (int i = 0; i < 3; i++) host.RunFrame(1f / 60f, null, out _);
+        AddOpponents();
+        for (int i = 0; i < Warmup; i++) host.RunFrame(1f / 60f, null, out _);
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < Measured; i++) host.RunFrame(1f / 60f, null, out _);
+        sw.Stop();
+        return (Measured / sw.Elapsed.TotalSeconds, host.Stats.DrawCalls, host.Stats.Triangles);
     }
 
     /// <summary>Seven AI cars on the grid and behind it, so eight cars share the road.</summary>

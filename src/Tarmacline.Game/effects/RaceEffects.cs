@@ -19,7 +19,7 @@ public sealed class RaceEffects : Behaviour
     private ParticleSystem? _sparks;
     private SpeedLines? _lines;
     private RaceCamera? _camera;
-    private int _level = -1, _seenCars = -1, _scanTimer;
+    private int _level = -1, _seenCars = -1, _scanTimer, _trackLamps = -1;
 
     public static RaceEffects? Instance { get; private set; }
 
@@ -39,7 +39,11 @@ public sealed class RaceEffects : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        // The glows and the lamp limit belong to the race; the menu keeps its own look.
+        RenderSettings.halos = false;
+        if (_trackLamps >= 0) RenderSettings.maxPointLights = _trackLamps;
     }
 
     private ParticleSystem MakeSparks()
@@ -103,6 +107,9 @@ public sealed class RaceEffects : Behaviour
         _level = level;
         Budget = EffectBudget.For(level);
         RenderSettings.halos = Budget.Glow;
+        // Each lamp on a surface is another pass of the lighting loop for every pixel: the most a low level can spend.
+        if (_trackLamps < 0) _trackLamps = RenderSettings.maxPointLights;
+        RenderSettings.maxPointLights = Math.Min(_trackLamps, Budget.LampsPerSurface);
         Marks?.SetCapacity(Budget.SkidSegments);
         if (_sparks is not null) _sparks.maxParticles = Budget.Scale(160);
         if (_camera is not null && _camera) _camera.shakeScale = Budget.Shake;

@@ -42,7 +42,8 @@ public static class RenderSettings
 
     /// <summary>
     /// Soft glows round the <see cref="Halo"/> objects and, at night, round every point and spot
-    /// light: the cheap stand-in for a bloom pass, switched off at the lowest quality.
+    /// light: the cheap stand-in for a bloom pass. Off unless a scene asks for it (the race
+    /// scenes do, except at the lowest quality).
     /// </summary>
     public static bool halos { get; set; }
 
@@ -78,6 +79,6 @@ public static class RenderSettings
         sun = null;
         nightMode = false;
         maxPointLights = 16;
-        halos = true;
+        halos = false;
     }
 }
