@@ -125,7 +125,7 @@ public sealed class CarEffects : Behaviour
                 continue;
             }
             var wheel = t.Wheel;
-            if (wheel is not null && wheel.isGrounded) marks!.Mark(ref t.Trail, wheel.groundHit.point, wheel.groundHit.normal, 0.35f + 0.65f * active!.rate);
+            if (wheel is not null && wheel && wheel.isGrounded) marks!.Mark(ref t.Trail, wheel.groundHit.point, wheel.groundHit.normal, 0.35f + 0.65f * active!.rate);
             else marks!.Mark(ref t.Trail, active!.transform.position, transform.up, 0.35f + 0.65f * active.rate);
         }
         foreach (var p in _pipes)

@@ -18,6 +18,7 @@ public sealed class CarLamps : Behaviour
     public const float PoolLength = 40f, HeadlightRange = 120f;
 
     private CarController? _car;
+    private Race.StopLight? _stop;
     private GameObject? _night;
     private Light? _headlight;
     private readonly List<Halo> _tails = new();
@@ -32,6 +33,7 @@ public sealed class CarLamps : Behaviour
     protected override void Start()
     {
         _car = GetComponent<CarController>();
+        _stop = GetComponentInChildren<Race.StopLight>(includeInactive: true);
         Build();
     }
 
@@ -123,7 +125,7 @@ public sealed class CarLamps : Behaviour
     private void Refresh(bool force)
     {
         bool night = RenderSettings.nightMode;
-        bool player = _car is not null && CarSceneManager.Instance?.activePlayerVehicle == _car;
+        bool player = _car is not null && _car && CarSceneManager.Instance?.activePlayerVehicle == _car;
         if (force || night != _isNight || player != _isPlayer)
         {
             _isNight = night;
@@ -131,7 +133,8 @@ public sealed class CarLamps : Behaviour
             _night?.SetActive(night);
             if (_headlight is not null) _headlight.enabled = night && player;
         }
-        bool braking = _car is not null && _car.brakeInput + _car.handbrakeInput >= 0.1f;
+        // A driven car brakes by its pedals; a replayed one (its controller gone) by its recorded stop light.
+        bool braking = _car is not null && _car ? _car.brakeInput + _car.handbrakeInput >= 0.1f : _stop is not null && _stop && _stop.isOn;
         var glow = braking ? BrakeGlow : night ? TailGlow : TailGlow with { a = 0f };
         foreach (var h in _tails)
         {

@@ -37,7 +37,7 @@ public sealed class SpeedLines : Behaviour
     }
 
     /// <summary>How strong the lines are at a speed (km/h): 0 up to the start, 1 from the full speed on.</summary>
-    public static float StrengthAt(float kmh) => Math.Clamp((kmh - StartKmh) / (FullKmh - StartKmh), 0f, 1f);
+    public static float StrengthAt(float kmh) => float.IsFinite(kmh) ? Math.Clamp((kmh - StartKmh) / (FullKmh - StartKmh), 0f, 1f) : 0f;
 
     protected override void LateUpdate()
     {

@@ -1,0 +1,178 @@
+using Tarmacline.Game.Effects;
+using Tarmacline.Platform.Hosting;
+using Tarmacline.Platform.Mathematics;
+using Tarmacline.Platform.Objects;
+using Tarmacline.Platform.Rendering;
+using Tarmacline.Vehicles;
+using Xunit;
+
+namespace Tarmacline.Game.Tests.Effects;
+
+[Collection("Engine")]
+public class RaceEffectsTests
+{
+    private static RaceEffects Scene(int level)
+    {
+        QualityLevels.SetLevels(new[]
+        {
+            new QualityLevel("High", 4, true, 150f, 2f),
+            new QualityLevel("Medium", 2, true, 80f, 1f),
+            new QualityLevel("Low", 0, false, 0f, 0.5f),
+        });
+        QualityLevels.SetQualityLevel(level);
+        return new GameObject("Race Effects").AddComponent<RaceEffects>();
+    }
+
+    private static CarController Car(string name, Vector3 at) =>
+        CarBuilder.Create(name, at, Quaternion.Identity, Color.white, visuals: false, sound: false);
+
+    [Theory]
+    [InlineData(-1, 1f)]
+    [InlineData(0, 1f)]
+    [InlineData(1, 0.6f)]
+    [InlineData(2, 0.3f)]
+    [InlineData(7, 0.3f)]
+    public void Each_quality_level_has_its_budget_and_levels_past_the_table_take_its_ends(int level, float particles)
+    {
+        var budget = EffectBudget.For(level);
+        Assert.Equal(particles, budget.Particles);
+        Assert.Equal(1, budget.Scale(1));      // a wanted effect never rounds away to nothing
+        Assert.Equal(0, budget.Scale(0));
+    }
+
+    [Fact]
+    public void The_quality_level_sizes_the_effects_and_follows_a_change()
+    {
+        using var host = new HeadlessHost();
+        RenderSettings.maxPointLights = 6;
+        var effects = Scene(1);
+        var camera = new GameObject("Race Camera");
+        camera.AddComponent<Camera>();
+        var rc = camera.AddComponent<RaceCamera>();
+        host.Step(2);
+        Assert.True(RenderSettings.halos);
+        Assert.Equal(6, RenderSettings.maxPointLights);
+        Assert.Equal(EffectBudget.Medium.SkidSegments, effects.Marks!.Capacity);
+        Assert.True(effects.Lines!.allowed);
+        Assert.Same(camera.transform, effects.Lines.transform.parent);
+
+        QualityLevels.SetQualityLevel(2);
+        host.Step();
+        Assert.False(RenderSettings.halos);
+        Assert.Equal(EffectBudget.Low.LampsPerSurface, RenderSettings.maxPointLights);
+        Assert.Equal(EffectBudget.Low.SkidSegments, effects.Marks.Capacity);
+        Assert.False(effects.Lines.allowed);
+        Assert.Equal(EffectBudget.Low.Shake, rc.shakeScale);
+
+        // Leaving the race gives the next scene the track's lamp limit back and no glows.
+        Object.Destroy(effects.gameObject);
+        host.Step();
+        Assert.False(RenderSettings.halos);
+        Assert.Equal(6, RenderSettings.maxPointLights);
+    }
+
+    [Theory]
+    [InlineData(0, 0f, 4)]
+    [InlineData(0, 2f, 16)]
+    [InlineData(0, 100f, RaceEffects.MaxSparks)]
+    [InlineData(2, 100f, 14)]
+    public void A_harder_hit_throws_more_sparks_within_the_budget(int level, float speedChange, int sparks)
+    {
+        using var host = new HeadlessHost();
+        var effects = Scene(level);
+        host.Step();
+        effects.Sparks(new Vector3(3, 1, 2), -Vector3.UnitX, speedChange);
+        Assert.Equal(sparks, effects.SparkSystem!.particleCount);
+        effects.Sparks(new Vector3(float.NaN, 0, 0), Vector3.UnitY, 5f);
+        Assert.Equal(sparks, effects.SparkSystem.particleCount);
+    }
+
+    [Fact]
+    public void A_car_that_appears_is_equipped_and_shows_what_its_emitters_say()
+    {
+        using var host = new HeadlessHost();
+        var effects = Scene(0);
+        var car = Car("Rival", new Vector3(0, 5, 0));
+        host.Step(2);
+        Assert.NotNull(car.GetComponent<CarEffects>());
+        Assert.NotNull(car.GetComponent<CarLamps>());
+
+        // As a replayed car does: no physics, the controller and exhausts rest, only the emitters are set.
+        Object.DestroyImmediate(car.rigid!);
+        car.enabled = false;
+        car.GetComponentInChildren<CarExhaust>()!.enabled = false;
+        var wheel = car.RearLeftWheel!;
+        var asphalt = wheel.groundEmitters[0];
+        var flame = car.GetComponentInChildren<CarExhaust>()!.flame!;
+        var smoke = wheel.GetComponentsInChildren<ParticleSystem>().Single();
+        var fire = car.GetComponentInChildren<CarExhaust>()!.GetComponentsInChildren<ParticleSystem>().Single();
+        host.Step(10);
+        Assert.Equal(0, smoke.particleCount);
+        Assert.Equal(0, fire.particleCount);
+
+        asphalt.Set(true, 1f);
+        flame.Set(true, 1f);
+        for (int i = 0; i < 20; i++)
+        {
+            car.transform.position += Vector3.UnitZ * 0.5f;
+            host.Step();
+        }
+        Assert.True(smoke.particleCount > 0, "no smoke from a sliding tyre");
+        Assert.True(fire.particleCount > 0, "no flame from the exhaust");
+        Assert.True(effects.Marks!.Count > 0, "no mark from a slide on asphalt");
+        Assert.Equal(asphalt.startColor, smoke.startColor);
+
+        // Loose ground throws dust but keeps no rubber.
+        int laid = effects.Marks.Count;
+        asphalt.Set(false, 0f);
+        wheel.groundEmitters[1].Set(true, 1f);
+        for (int i = 0; i < 10; i++)
+        {
+            car.transform.position += Vector3.UnitZ * 0.5f;
+            host.Step();
+        }
+        Assert.Equal(laid, effects.Marks.Count);
+        Assert.Equal(wheel.groundEmitters[1].startColor, smoke.startColor);
+    }
+
+    [Fact]
+    public void At_night_only_the_players_car_lights_the_road_and_brakes_glow_by_day_too()
+    {
+        using var host = new HeadlessHost();
+        Scene(1);
+        var player = Car("Player", new Vector3(0, 5, 0));
+        var rival = Car("Rival", new Vector3(5, 5, 0));
+        CarSceneManager.Instance!.RegisterPlayerVehicle(player);
+        RenderSettings.nightMode = true;
+        host.Step(3);
+        var mine = player.GetComponent<CarLamps>()!;
+        var theirs = rival.GetComponent<CarLamps>()!;
+        Assert.True(mine.headlight!.isActiveAndEnabled);
+        Assert.False(theirs.headlight!.isActiveAndEnabled);
+        Assert.True(rival.transform.Find("Night Lamps")!.gameObject.activeSelf);
+        Assert.All(rival.GetComponentsInChildren<Halo>(), h => Assert.Equal(CarLamps.TailGlow, h.color));
+        // The headlight sits ahead of the front axle and throws its light forward and a little down.
+        var lamp = mine.headlight.transform;
+        Assert.True(player.transform.InverseTransformPoint(lamp.position).Z > CarBuilder.WheelOffset.Z);
+        Assert.True(lamp.forward.Z > 0.9f && lamp.forward.Y < 0f);
+
+        RenderSettings.nightMode = false;
+        rival.brakeInput = 1f;
+        host.Step();
+        Assert.False(mine.headlight.isActiveAndEnabled);
+        Assert.False(rival.transform.Find("Night Lamps")!.gameObject.activeSelf);
+        Assert.All(rival.GetComponentsInChildren<Halo>(), h => Assert.Equal(CarLamps.BrakeGlow, h.color));
+        Assert.All(player.GetComponentsInChildren<Halo>(), h => Assert.Equal(0f, h.color.a));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(SpeedLines.StartKmh, 0f)]
+    [InlineData((SpeedLines.StartKmh + SpeedLines.FullKmh) / 2f, 0.5f)]
+    [InlineData(SpeedLines.FullKmh + 80f, 1f)]
+    [InlineData(float.NaN, 0f)]
+    public void Speed_lines_fade_in_between_their_two_speeds(float kmh, float strength)
+    {
+        Assert.Equal(strength, SpeedLines.StrengthAt(kmh), 3);
+    }
+}
