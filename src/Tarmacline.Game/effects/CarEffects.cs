@@ -6,8 +6,9 @@ using Tarmacline.Vehicles;
 namespace Tarmacline.Game.Effects;
 
 /// <summary>
-/// What one car throws off in a race: smoke or dust from each sliding tyre, marks where it slides
-/// on hard ground, the flame from its exhausts and sparks where it hits. It reads the car's effect
+/// What one car throws off in a race: smoke or dust from each sliding tyre (into the scene's one
+/// smoke system, so every car's smoke is one draw), marks where it slides on hard ground, the
+/// flame from its exhausts and sparks where it hits. It reads the car's effect
 /// emitters rather than its physics, so a replayed car that only sets its emitters shows the same.
 /// </summary>
 public sealed class CarEffects : Behaviour
@@ -19,7 +20,8 @@ public sealed class CarEffects : Behaviour
     {
         public CarWheel? Wheel;
         public EffectEmitter[] Emitters = Array.Empty<EffectEmitter>();
-        public ParticleSystem? Smoke;
+        /// <summary>Smoke particles owed but not yet emitted (fractions carry over between frames).</summary>
+        public float SmokeDebt;
         public SkidTrail Trail;
     }
 
@@ -55,34 +57,16 @@ public sealed class CarEffects : Behaviour
     public void ApplyBudget(EffectBudget budget)
     {
         _budget = budget;
-        foreach (var t in _tyres)
-            if (t.Smoke is { } s) s.maxParticles = budget.Scale(70);
         foreach (var p in _pipes)
             if (p.Flame is { } f) f.maxParticles = budget.Scale(40);
     }
 
-    private Tyre MakeTyre(CarWheel wheel)
+    private static Tyre MakeTyre(CarWheel wheel)
     {
-        var go = new GameObject("Tyre Smoke");
-        go.transform.SetParent(wheel.transform, false);
-        go.transform.localPosition = new Vector3(0f, -(wheel.suspensionDistance * 0.5f + wheel.radius) * 0.9f, 0f);
-        // Particles leave along the emitter's forward: here straight up.
-        go.transform.localRotation = Rotation.Euler(-90f, 0f, 0f);
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.emissionRate = 0f;
-        ps.startSize = 0.7f;
-        ps.endSizeMultiplier = 4f;
-        ps.startLifetime = 1.8f;
-        ps.startSpeed = 1.1f;
-        ps.coneAngle = 45f;
-        ps.gravityModifier = -0.04f;
-        ps.drag = 1.6f;
-        ps.randomness = 0.35f;
-        ps.endColor = new Color(1f, 1f, 1f, 0f);
         var emitters = new List<EffectEmitter>();
         for (int i = 0; i < wheel.transform.childCount; i++)
             if (wheel.transform.GetChild(i).GetComponent<EffectEmitter>() is { } e) emitters.Add(e);
-        return new Tyre { Wheel = wheel, Emitters = emitters.ToArray(), Smoke = ps };
+        return new Tyre { Wheel = wheel, Emitters = emitters.ToArray() };
     }
 
     private Pipe MakePipe(CarExhaust exhaust)
@@ -112,10 +96,16 @@ public sealed class CarEffects : Behaviour
         foreach (var t in _tyres)
         {
             var active = ActiveEmitter(t, out int index);
-            if (t.Smoke is { } smoke)
+            if (active is null) t.SmokeDebt = 0f;
+            else if (scene is not null)
             {
-                smoke.emissionRate = active is null ? 0f : SmokeRate * active.rate * _budget.Particles;
-                if (active is not null) smoke.startColor = active.startColor;
+                t.SmokeDebt += SmokeRate * active.rate * _budget.Particles * Time.deltaTime;
+                int n = (int)t.SmokeDebt;
+                if (n > 0)
+                {
+                    t.SmokeDebt -= n;
+                    scene.Smoke(active.transform.position, active.startColor, n);
+                }
             }
             // Hard ground keeps the rubber; loose ground only throws dust.
             bool marking = active is not null && index < ground.Count && !ground[index].alwaysEmit && marks is not null;

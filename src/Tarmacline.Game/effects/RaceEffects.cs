@@ -16,31 +16,28 @@ public sealed class RaceEffects : Behaviour
     /// <summary>Sparks of a hit that changes the car's speed by 1 m/s, and the most one hit throws.</summary>
     public const int SparksPerMs = 6, MaxSparks = 48;
 
-    private ParticleSystem? _sparks;
+    private ParticleSystem? _sparks, _smoke;
     private SpeedLines? _lines;
     private RaceCamera? _camera;
     private int _level = -1, _seenCars = -1, _scanTimer, _trackLamps = -1;
 
-    public static RaceEffects? Instance { get; private set; }
-
     public EffectBudget Budget { get; private set; } = EffectBudget.Medium;
     public SkidMarks? Marks { get; private set; }
     public ParticleSystem? SparkSystem => _sparks;
+    public ParticleSystem? SmokeSystem => _smoke;
     public SpeedLines? Lines => _lines;
 
     protected override void Awake()
     {
-        Instance = this;
         var marks = new GameObject("Skid Marks");
         marks.transform.SetParent(transform, false);
         Marks = marks.AddComponent<SkidMarks>();
         _sparks = MakeSparks();
+        _smoke = MakeSmoke();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
         // The glows and the lamp limit belong to the race; the menu keeps its own look.
         RenderSettings.halos = false;
         if (_trackLamps >= 0) RenderSettings.maxPointLights = _trackLamps;
@@ -67,10 +64,42 @@ public sealed class RaceEffects : Behaviour
         return ps;
     }
 
+    private ParticleSystem MakeSmoke()
+    {
+        var go = new GameObject("Tyre Smoke");
+        go.transform.SetParent(transform, false);
+        // Particles leave along the emitter's forward: here straight up.
+        go.transform.rotation = Rotation.Euler(-90f, 0f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.playOnAwake = false;
+        ps.emissionEnabled = false;
+        ps.startSize = 0.7f;
+        ps.endSizeMultiplier = 4f;
+        ps.startLifetime = 1.8f;
+        ps.startSpeed = 1.1f;
+        ps.coneAngle = 45f;
+        ps.gravityModifier = -0.04f;
+        ps.drag = 1.6f;
+        ps.randomness = 0.35f;
+        ps.endColor = new Color(1f, 1f, 1f, 0f);
+        return ps;
+    }
+
+    /// <summary>Puffs of smoke or dust (colour <paramref name="colour"/>) rising from where a tyre slides.</summary>
+    public void Smoke(Vector3 at, Color colour, int count)
+    {
+        if (_smoke is null || count <= 0 || !float.IsFinite(at.X + at.Y + at.Z)) return;
+        _smoke.transform.position = at;
+        _smoke.startColor = colour;
+        _smoke.Emit(count);
+    }
+
     protected override void Update()
     {
         int level = QualityLevels.GetQualityLevel();
         if (level != _level) ApplyQuality(level);
+        // A race left behind switches the glows off as it goes, whenever its objects are destroyed.
+        if (RenderSettings.halos != Budget.Glow) RenderSettings.halos = Budget.Glow;
         var cars = CarSceneManager.Instance?.allVehicles;
         // Cars arrive at the start and seldom after: look again when the count changes, and now and then.
         if (cars is not null && (cars.Count != _seenCars || ++_scanTimer >= 60))
@@ -112,6 +141,7 @@ public sealed class RaceEffects : Behaviour
         RenderSettings.maxPointLights = Math.Min(_trackLamps, Budget.LampsPerSurface);
         Marks?.SetCapacity(Budget.SkidSegments);
         if (_sparks is not null) _sparks.maxParticles = Budget.Scale(160);
+        if (_smoke is not null) _smoke.maxParticles = Budget.Scale(500);
         if (_camera is not null && _camera) _camera.shakeScale = Budget.Shake;
         if (_lines is not null) _lines.allowed = Budget.SpeedLines;
         foreach (var e in FindObjectsOfType<CarEffects>()) e.ApplyBudget(Budget);

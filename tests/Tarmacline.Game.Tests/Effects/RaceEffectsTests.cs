@@ -104,7 +104,7 @@ public class RaceEffectsTests
         var wheel = car.RearLeftWheel!;
         var asphalt = wheel.groundEmitters[0];
         var flame = car.GetComponentInChildren<CarExhaust>()!.flame!;
-        var smoke = wheel.GetComponentsInChildren<ParticleSystem>().Single();
+        var smoke = effects.SmokeSystem!;
         var fire = car.GetComponentInChildren<CarExhaust>()!.GetComponentsInChildren<ParticleSystem>().Single();
         host.Step(10);
         Assert.Equal(0, smoke.particleCount);
