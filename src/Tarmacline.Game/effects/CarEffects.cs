@@ -14,7 +14,7 @@ namespace Tarmacline.Game.Effects;
 public sealed class CarEffects : Behaviour
 {
     /// <summary>Smoke particles a second from a tyre sliding flat out, and the flame's at full nitro.</summary>
-    public const float SmokeRate = 45f, FlameRate = 90f;
+    public const float SmokeRate = 30f, FlameRate = 90f;
 
     private sealed class Tyre
     {

@@ -73,9 +73,11 @@ public sealed class RaceEffects : Behaviour
         var ps = go.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.emissionEnabled = false;
-        ps.startSize = 0.7f;
-        ps.endSizeMultiplier = 4f;
-        ps.startLifetime = 1.8f;
+        // Small and short-lived: on a software renderer every puff is blended pixels, and a slide
+        // near the camera paints a large share of the screen.
+        ps.startSize = 0.5f;
+        ps.endSizeMultiplier = 3.2f;
+        ps.startLifetime = 1.4f;
         ps.startSpeed = 1.1f;
         ps.coneAngle = 45f;
         ps.gravityModifier = -0.04f;
