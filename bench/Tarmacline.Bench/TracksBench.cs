@@ -36,12 +36,16 @@ public static class TracksBench
         int standard = Tarmacline.Game.Presentation.QualityManager.DefaultQuality(Application.platform);
         int lowest = Math.Max(0, QualityLevels.Levels.Count - 1);
         Console.WriteLine($"{"track",-30} {"fps",7} {"draws",6} {"triangles",10} {"low fps",8} {"draws",6} {"triangles",10}");
+        // "quality=N" measures that level alone (one pass per track, e.g. to set beside an older build).
+        var level = only.FirstOrDefault(a => a.StartsWith("quality=", StringComparison.Ordinal));
+        only = only.Where(a => a != level).ToArray();
+        if (level is not null && int.TryParse(level["quality=".Length..], out int chosen)) standard = lowest = chosen;
         var wanted = only.Select(n => n.StartsWith("track_", StringComparison.Ordinal) ? n : "track_" + n).ToHashSet(StringComparer.Ordinal);
         foreach (var track in TrackNames.All)
         {
             if (wanted.Count > 0 && !wanted.Contains(track)) continue;
             var (fps, draws, triangles) = Measure(host, track, standard);
-            var (lowFps, lowDraws, lowTriangles) = Measure(host, track, lowest);
+            var (lowFps, lowDraws, lowTriangles) = lowest == standard ? (fps, draws, triangles) : Measure(host, track, lowest);
             Console.WriteLine($"{track,-30} {fps,7:F1} {draws,6} {triangles,10} {lowFps,8:F1} {lowDraws,6} {lowTriangles,10}");
         }
     }
