@@ -31,7 +31,10 @@ public sealed class VisualPicCamera : Behaviour
         transform.SetPositionAndRotation(t.position, t.rotation);
     }
 
-    /// <summary>At the end of this frame: draws the camera, reads its picture into <paramref name="into"/> and, when asked, stores it as the car's picture.</summary>
+    /// <summary>
+    /// At the end of this frame: draws the camera, reads its picture into <paramref name="into"/> and, when
+    /// asked, stores it as the car's picture; <paramref name="done"/> runs only for a picture that shows something.
+    /// </summary>
     public IEnumerator Shoot(Texture2D into, string? carId, Action<Texture2D>? done = null)
     {
         yield return new WaitForEndOfFrame();
@@ -43,6 +46,8 @@ public sealed class VisualPicCamera : Behaviour
         if (!read.isDone) yield return new WaitUntil(() => read.isDone);
         if (read.error != null || read.texture == null) yield break;
         into.Apply();
+        // Only the background came out (the car was not drawn): nothing of it replaces a good picture.
+        if (CarPictures.IsBlank(into)) yield break;
         if (carId != null) CarPictures.Store(carId, into);
         done?.Invoke(into);
     }
