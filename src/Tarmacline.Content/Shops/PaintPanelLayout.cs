@@ -101,7 +101,6 @@ public static class PaintPanelLayout
         button.gameObject.AddComponent<LayoutElement>().preferredHeight = LiveryRowHeight;
         foreach (var t in button.GetComponentsInChildren<Text>(true)) t.text = "";
         var item = button.gameObject.AddComponent<LiverySelectUI>();
-        button.onClick.AddListener(item.onClick);
 
         var well = Theme.MakePanel(rt, "Well", Theme.Hex(0x0A0C11));
         well.raycastTarget = false;

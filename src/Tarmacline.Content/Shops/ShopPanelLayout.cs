@@ -62,7 +62,6 @@ public static class ShopPanelLayout
         button.gameObject.AddComponent<LayoutElement>().preferredHeight = RowHeight;
         foreach (var t in button.GetComponentsInChildren<Text>(true)) t.text = "";
         var item = button.gameObject.AddComponent<TButton>();
-        button.onClick.AddListener(item.onClick);
 
         var well = Theme.MakePanel(rt, "Well", Theme.Hex(0x0A0C11));
         well.raycastTarget = false;

@@ -23,6 +23,9 @@ public sealed class LiverySelectUI : Behaviour
     /// <summary>The button whose marker is shown, shared by all buttons.</summary>
     private static LiverySelectUI? s_current;
 
+    /// <summary>Each copy wires its own button; a listener on the template would keep calling the template.</summary>
+    protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(onClick);
+
     public void Init(LiveryInfo livery)
     {
         Info = livery;

@@ -17,6 +17,12 @@ public abstract class ShopItemButton : Behaviour
     public GameObject? CurrentMark;
 
     public ShopItemUI? Owner { get; set; }
+
+    /// <summary>
+    /// Each copy wires its own button: a listener added to the template would keep calling the
+    /// template after the template is copied.
+    /// </summary>
+    protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(onClick);
     public TuningItemInfo? Info { get; private set; }
 
     /// <summary>The item's own picture.</summary>

@@ -162,7 +162,7 @@ public sealed class PaintAndLiveryTests : IDisposable
         string pick = opening == "Liv02" ? "Liv03" : "Liv02";
         int cost = (int)LiveryInfo.GetInfo(pick)!.Price;
         var clicked = screen.Buttons.Single(b => b.Info!.name == pick);
-        clicked.onClick();
+        clicked.GetComponent<Button>()!.onClick.Invoke();
 
         Assert.True(_host.RunUntil(() => screen.PreviewsDone, 2000));
         _host.Step(2);
@@ -185,7 +185,7 @@ public sealed class PaintAndLiveryTests : IDisposable
         Open();
         var screen = TuningLiverlyUI.Instance!;
         string before = Car.CurrentLivery;
-        screen.Buttons.Single(b => b.Info!.name == "Liv06").onClick();
+        screen.Buttons.Single(b => b.Info!.name == "Liv06").GetComponent<Button>()!.onClick.Invoke();
         Assert.Equal(before, Car.CurrentLivery);
         Assert.Equal(0, screen.price);
     }

@@ -47,6 +47,9 @@ public sealed class ShopScreenTests : IDisposable
 
     private static ShopItemButton Item(ShopItemUI shop, string id) => shop.Buttons.Single(b => b.Info!.name == id);
 
+    /// <summary>Presses an item's button as the pointer or Enter would.</summary>
+    private static void Click(ShopItemUI shop, string id) => Item(shop, id).GetComponent<Button>()!.onClick.Invoke();
+
     private string Stored => _host.Storage.Load()[CarId + Tuning.Tuning.KeySuffix].Text ?? "";
 
     [Theory]
@@ -67,14 +70,14 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal(0, shop.price);
         Assert.False(shop.PriceText!.transform.parent!.gameObject.activeSelf);
 
-        Item(shop, id).onClick();
+        Click(shop, id);
 
         Assert.Equal(price, shop.price);
         Assert.Equal(price > 0, shop.PriceText.transform.parent!.gameObject.activeSelf);
         Assert.Equal(price + " CR.", shop.PriceText.text);
         Assert.Equal(fits ? id : opening, Fitted(shop));
         // The part the screen opened with is free again.
-        Item(shop, opening).onClick();
+        Click(shop, opening);
         Assert.Equal(0, shop.price);
         Assert.False(shop.BuyButton!.gameObject.activeSelf);
     }
@@ -117,7 +120,7 @@ public sealed class ShopScreenTests : IDisposable
         var shop = Open<LicenceUI>(PanelNames.Plates);
         string before = Car.CurrentLicencePlate;
         Car.CanLicence = false;
-        Item(shop, "Num02").onClick();
+        Click(shop, "Num02");
         Assert.Equal(before, Car.CurrentLicencePlate);
         Assert.True(shop.RepairMessage!.activeSelf);
         Assert.Equal(0, shop.price);
@@ -128,14 +131,14 @@ public sealed class ShopScreenTests : IDisposable
     {
         var shop = Open<RimUI>(PanelNames.Rims);
         string opening = Car.CurrentRim;
-        Item(shop, "Rim05").onClick();
+        Click(shop, "Rim05");
         Leave();
         Assert.Equal(opening, Car.CurrentRim);
 
         shop = Open<RimUI>(PanelNames.Rims);
         Assert.Equal(opening, shop.CurrentId);
         Assert.Equal(0, shop.price);
-        Item(shop, "Rim05").onClick();
+        Click(shop, "Rim05");
         Assert.Equal(900, shop.price);
     }
 
@@ -148,7 +151,7 @@ public sealed class ShopScreenTests : IDisposable
         Leave();
         var shop = Open<RimUI>(PanelNames.Rims);
         string colourBefore = TuningNumbers.WriteColor(Car.CurrentColor);
-        Item(shop, "Rim05").onClick();
+        Click(shop, "Rim05");
         // Something unbought of another kind on the car at the moment of buying.
         Car.SetTire("Tire02");
         int saves = _host.Storage.SaveCount;
@@ -175,10 +178,10 @@ public sealed class ShopScreenTests : IDisposable
     {
         GameManager.Money = 1000;
         var shop = Open<RimUI>(PanelNames.Rims);
-        Item(shop, "Rim05").onClick();
+        Click(shop, "Rim05");
         shop.Buy();
         Assert.True(RimInfo.GetInfo("Rim02")!.IsOwned);
-        Item(shop, "Rim02").onClick();
+        Click(shop, "Rim02");
         Assert.Equal(350, shop.price);
         string stored = Stored;
         int saves = _host.Storage.SaveCount;
@@ -196,7 +199,7 @@ public sealed class ShopScreenTests : IDisposable
     {
         GameManager.Money = 5000;
         var shop = Open<TubeUI>(PanelNames.Tyres);
-        Item(shop, "Tire02").onClick();
+        Click(shop, "Tire02");
         EventSystem.current?.SetSelectedGameObject(null);
         _host.InputScript.Press(KeyCode.Return);
         _host.Step();
