@@ -110,7 +110,7 @@ public static class PaintPanelLayout
         pic.raycastTarget = false;
         pic.rectTransform.Stretch(2, 2, 2, 2);
         item.Pic = pic;
-        var loading = Theme.MakeLabel(well.transform, "…", Theme.HeadingSize, Theme.Accent, TextAnchor.MiddleCenter, bold: true);
+        var loading = Theme.MakeLabel(well.transform, "...", Theme.HeadingSize, Theme.Accent, TextAnchor.MiddleCenter, bold: true);
         loading.name = "Loading";
         loading.raycastTarget = false;
         loading.rectTransform.Stretch();

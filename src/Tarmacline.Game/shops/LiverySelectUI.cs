@@ -20,6 +20,9 @@ public sealed class LiverySelectUI : Behaviour
 
     public LiveryInfo? Info { get; private set; }
 
+    /// <summary>The car on the stand wears this livery now.</summary>
+    public bool IsFitted => Current != null && Current.activeSelf;
+
     /// <summary>The button whose marker is shown, shared by all buttons.</summary>
     private static LiverySelectUI? s_current;
 
@@ -32,12 +35,10 @@ public sealed class LiverySelectUI : Behaviour
         if (Name != null) Name.text = livery.name;
         LockBadge?.SetActive(livery.IsLocked);
         NewBadge?.SetActive(livery.IsNew);
-        Loading?.SetActive(false);
-        if (Pic != null && Pic.sprite == null)
-        {
-            Pic.sprite = livery.Image;
-            Pic.enabled = Pic.sprite != null;
-        }
+        // The livery pictures are made on first use, tens of milliseconds each: the previews
+        // load them one at a time instead of all of them in the frame the screen opens.
+        Loading?.SetActive(true);
+        if (Pic != null) Pic.enabled = Pic.sprite != null;
         ShowMarker();
     }
 
@@ -61,13 +62,14 @@ public sealed class LiverySelectUI : Behaviour
         NewBadge?.SetActive(false);
         var car = StandCar.Current?.GetComponent<Tuning.Tuning>();
         if (car == null) return;
+        bool changed = car.CurrentLivery != Info.name;
         car.SetLivery(Info);
         // A snapshot of its own, not the compositor's live canvas: the previews draw on that meanwhile.
         car.Compose();
         if (s_current != null && s_current != this) s_current.Current?.SetActive(false);
         Current?.SetActive(true);
         s_current = this;
-        TuningLiverlyUI.Instance?.UpdatePrice();
+        TuningLiverlyUI.Instance?.Fitted(changed);
     }
 
     /// <summary>Takes this button's preview with the hidden copy <paramref name="copy"/>, after <paramref name="previous"/> has finished.</summary>
@@ -80,6 +82,11 @@ public sealed class LiverySelectUI : Behaviour
         {
             Loading?.SetActive(false);
             yield break;
+        }
+        if (Pic != null && Pic.sprite == null)
+        {
+            Pic.sprite = LiveryThumbnail.Of(Info.Image);
+            Pic.enabled = Pic.sprite != null;
         }
         copy.SetLivery(Info);
         if (copy.CurrentVinyl.Count > 0)

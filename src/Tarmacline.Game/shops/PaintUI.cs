@@ -101,7 +101,7 @@ public sealed class PaintUI : Behaviour
     protected override void Update()
     {
         if (price <= 0 || !(Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))) return;
-        if (ShopKeys.EnterIsTaken()) return;
+        if (ShopKeys.EnterIsTaken(-1)) return;
         BuyBtn();
     }
 }

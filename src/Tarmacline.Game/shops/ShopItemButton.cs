@@ -25,6 +25,9 @@ public abstract class ShopItemButton : Behaviour
     protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(onClick);
     public TuningItemInfo? Info { get; private set; }
 
+    /// <summary>The car on the stand wears this item now.</summary>
+    public bool IsFitted { get; private set; }
+
     /// <summary>The item's own picture.</summary>
     protected abstract Sprite? PictureOf(TuningItemInfo record);
 
@@ -53,7 +56,8 @@ public abstract class ShopItemButton : Behaviour
     public void Refresh(string fitted, string stored)
     {
         if (Info == null) return;
-        CurrentMark?.SetActive(Info.name == fitted);
+        IsFitted = Info.name == fitted;
+        CurrentMark?.SetActive(IsFitted);
         OwnedMark?.SetActive(Info.IsOwned || Info.name == stored);
         LockBadge?.SetActive(Info.IsLocked);
     }

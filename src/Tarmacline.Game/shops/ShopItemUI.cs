@@ -29,6 +29,7 @@ public abstract class ShopItemUI : Behaviour
 
     private readonly List<ShopItemButton> _buttons = new();
     private bool _built;
+    private int _fittedFrame = -1;
 
     public IReadOnlyList<ShopItemButton> Buttons => _buttons;
 
@@ -98,7 +99,10 @@ public abstract class ShopItemUI : Behaviour
     {
         var car = Car;
         if (car == null || button.Info == null) return;
+        string before = FittedId(car);
         button.Apply(car);
+        // Pressing the part already on the car changes nothing, so that press may still buy it.
+        if (FittedId(car) != before) _fittedFrame = Time.frameCount;
         MainMenu.Instance?.PlaySound("InstallUpdate");
         UpdatePrice();
     }
@@ -141,7 +145,7 @@ public abstract class ShopItemUI : Behaviour
     protected override void Update()
     {
         if (price <= 0 || !(Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))) return;
-        if (ShopKeys.EnterIsTaken()) return;
+        if (ShopKeys.EnterIsTaken(_fittedFrame)) return;
         Buy();
     }
 }

@@ -45,13 +45,15 @@ public sealed class TuningLiverlyUI : Behaviour
     private readonly List<LiverySelectUI> _buttons = new();
     private GameObject? _copy;
     private bool _started;
+    private int _fittedFrame = -1;
 
     public IReadOnlyList<LiverySelectUI> Buttons => _buttons;
 
     private static Tuning.Tuning? Car => StandCar.Current?.GetComponent<Tuning.Tuning>();
 
-    protected override void Start()
+    private void Build()
     {
+        if (_started) return;
         if (Template != null)
         {
             var parent = Content ?? Template.transform.parent;
@@ -71,6 +73,7 @@ public sealed class TuningLiverlyUI : Behaviour
     protected override void OnEnable()
     {
         Instance = this;
+        Build();
         if (Car is { } car) TuningPurchase.PutBack(car);
         ShowRoom.Respawned += OnRespawned;
         GenerateLiverly();
@@ -170,6 +173,13 @@ public sealed class TuningLiverlyUI : Behaviour
         CarTuning = null;
     }
 
+    /// <summary>A livery button fitted its livery on the car on the stand.</summary>
+    public void Fitted(bool changed)
+    {
+        if (changed) _fittedFrame = Time.frameCount;
+        UpdatePrice();
+    }
+
     public void UpdatePrice()
     {
         var car = Car;
@@ -202,7 +212,7 @@ public sealed class TuningLiverlyUI : Behaviour
     protected override void Update()
     {
         if (price <= 0 || !(Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter))) return;
-        if (ShopKeys.EnterIsTaken()) return;
+        if (ShopKeys.EnterIsTaken(_fittedFrame)) return;
         Buy();
     }
 }
