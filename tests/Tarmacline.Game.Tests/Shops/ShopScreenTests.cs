@@ -194,18 +194,35 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Same(MainMenu.Instance!.Panels[PanelNames.Dealer], UIPanel.ActivePanel);
     }
 
-    [Fact]
-    public void Enter_buys_what_is_fitted_when_no_widget_has_the_focus()
+    private void Enter()
     {
-        GameManager.Money = 5000;
-        var shop = Open<TubeUI>(PanelNames.Tyres);
-        Click(shop, "Tire02");
-        EventSystem.current?.SetSelectedGameObject(null);
         _host.InputScript.Press(KeyCode.Return);
         _host.Step();
         _host.InputScript.Release(KeyCode.Return);
         _host.Step();
+    }
+
+    [Fact]
+    public void Enter_fits_the_focused_item_first_and_buys_it_on_the_next_press_or_at_once_with_no_focus()
+    {
+        GameManager.Money = 5000;
+        var shop = Open<TubeUI>(PanelNames.Tyres);
+        var es = EventSystem.current!;
+
+        // Keys: the first Enter on an item fits it and charges nothing yet; the second buys it.
+        es.SetSelectedGameObject(Item(shop, "Tire02").gameObject);
+        Enter();
+        Assert.Equal("Tire02", Car.CurrentTire);
+        Assert.Equal(5000, GameManager.Money);
+        Enter();
         Assert.Equal(4750, GameManager.Money);
         Assert.Equal("Tire02", Stored.Split('|')[TuningPurchase.TireField]);
+
+        // Mouse: a click leaves nothing focused, and Enter buys what was clicked.
+        Click(shop, "Tire03");
+        es.SetSelectedGameObject(null);
+        Enter();
+        Assert.Equal(4450, GameManager.Money);
+        Assert.Equal("Tire03", Stored.Split('|')[TuningPurchase.TireField]);
     }
 }
