@@ -26,7 +26,7 @@ public sealed class ShopsInstaller : IContentInstaller
         var root = new GameObject(GetTuningCar.RigResource);
         var eye = new GameObject("Camera");
         eye.transform.SetParent(root.transform, false);
-        eye.transform.localPosition = new Vector3(-3.3f, 1.3f, 3.7f);
+        eye.transform.localPosition = new Vector3(-3.8f, 1.4f, 4.3f);
         eye.transform.localRotation = Rotation.LookRotation(new Vector3(0f, 0.45f, 0f) - eye.transform.localPosition);
         var camera = eye.AddComponent<Camera>();
         camera.enabled = false;
