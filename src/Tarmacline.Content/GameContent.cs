@@ -46,6 +46,7 @@ public static class GameContent
         new RaceCatalogueInstaller(),
         new RaceSceneInstaller(),
         new PhotoInstaller(),
+        new Shops.ShopsInstaller(),
         new CarGalleryScene(),
         new AchievementInstaller(),
         new SponsorBreakTemplate(),

@@ -17,13 +17,14 @@ internal static class MenuPanelFrame
 
     public sealed record Parts(UIPanel Panel, RectTransform Body, Button Back);
 
-    public static Parts Build(Transform parent, string name, string title, string path)
+    /// <param name="dim">Off for screens that show the car on the stand beside them (the tuning shops).</param>
+    public static Parts Build(Transform parent, string name, string title, string path, bool dim = true)
     {
         var root = Theme.MakeRect(parent, name);
         root.Stretch();
         var panel = root.gameObject.AddComponent<UIPanel>();
         Theme.AddShowHide(root.gameObject, Vector2.Zero, 30f);
-        root.gameObject.AddComponent<FadeMenu>();
+        if (dim) root.gameObject.AddComponent<FadeMenu>();
 
         var back = Theme.MakeButton(root, "Back");
         back.name = "Back";

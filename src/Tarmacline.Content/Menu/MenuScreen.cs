@@ -20,10 +20,6 @@ public static class MenuScreen
     /// <summary>The panels whose screens come later: name, title, breadcrumb, heading and what they will hold.</summary>
     private static readonly (string Name, string Title, string Path, string Heading, string Blurb)[] Later =
     {
-        (PanelNames.Rims, "Rims", "Home  /  Tuning  /  Rims", "Rims", "Wheels of every style and size, in your colour."),
-        (PanelNames.Tyres, "Tyres", "Home  /  Tuning  /  Tyres", "Tyres", "Street, sport and drift tyres, with coloured smoke."),
-        (PanelNames.Plates, "Plates", "Home  /  Tuning  /  Plates", "Licence plates", "Plates from around the world, with your own number."),
-        (PanelNames.Paint, "Paint", "Home  /  Tuning  /  Paint", "Paint and liveries", "Body colours, finishes and full liveries."),
         (PanelNames.Vinyls, "Vinyls", "Home  /  Tuning  /  Vinyls", "Vinyl editor", "Place, scale and colour decals anywhere on the body."),
         (PanelNames.Ghosts, "Ghost races", "Home  /  Ghost races", "Weekly ghosts", "Race the recorded runs of other drivers and climb the weekly top list."),
         (PanelNames.DailyPrize, "Daily prize", "Home  /  Daily prize", "Daily prize", "Come back every day for a bigger prize."),
@@ -72,6 +68,7 @@ public static class MenuScreen
         BuildTuning(root);
         ChatPanelLayout.Build(root);
         Tuning.UpgradePanelLayout.Build(root);
+        Shops.ShopPanelLayout.BuildAll(root);
         SettingsPanelLayout.Build(root);
         if (root.Find(PanelNames.Garage) is { } garage) Rewards.TutorialLayout.GarageTips(garage);
         Rewards.TutorialLayout.GarageHint(home.transform);

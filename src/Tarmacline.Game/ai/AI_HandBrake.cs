@@ -1,21 +1,7 @@
-using Tarmacline.Platform.Dynamics;
-using Tarmacline.Platform.Objects;
-
 namespace Tarmacline.Game.Ai;
 
-/// <summary>A zone of the track: for <see cref="time"/> game seconds after an AI car drives in forwards, the AI car's handbrake is pulled.</summary>
-public sealed class AI_HandBrake : Behaviour
+/// <summary>A zone of the track: for <see cref="TimedDrivingZone.time"/> game seconds after an AI car drives in forwards, the AI car's handbrake is pulled.</summary>
+public sealed class AI_HandBrake : TimedDrivingZone
 {
-    /// <summary>Seconds the effect lasts.</summary>
-    public float time = 1f;
-
-    protected override void Start() => DrivingZone.HideMesh(gameObject);
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (!isActiveAndEnabled) return;
-        var driver = DrivingZone.DriverOf(other);
-        if (driver == null || !DrivingZone.PassesForwards(transform, driver)) return;
-        AIZoneInput.Of(driver).Hold(ZoneHold.HandBrake, this, time);
-    }
+    protected override ZoneHold Holds => ZoneHold.HandBrake;
 }

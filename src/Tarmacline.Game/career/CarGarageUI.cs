@@ -42,7 +42,7 @@ public sealed class CarGarageUI : Behaviour
     {
         Car = car;
         gameObject.name = "Pnl " + car.name;
-        CarPic?.Init(car.Name, car.Namber, car.Pic, car.GetFrameColor());
+        CarPic?.Init(car.Name, car.Namber, Shops.GetTuningCar.GetPic(car), car.GetFrameColor());
         CarPic?.NewObj?.SetActive(car.IsNew);
         CarPic?.FilterObj?.SetActive(Garage.RaceFilter != null && Garage.carIsOK(Garage.RaceFilter, car));
         bool owned = car.IsOwned;

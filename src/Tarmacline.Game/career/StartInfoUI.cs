@@ -27,6 +27,7 @@ public sealed class StartInfoUI : Behaviour
 
     protected override void OnEnable()
     {
+        StartCoroutine(TakeFocusNextFrame());
         // Back from a campaign race: the block of the race just run.
         var race = RaceManager.CurrentRace;
         if (FinishStatistic.Info == null || race == null || race.name.Length < 2) return;
@@ -45,6 +46,26 @@ public sealed class StartInfoUI : Behaviour
         EasyUI?.Init(easy, selected == 0, false);
         NormalUI?.Init(normal, selected == 1, normalLocked);
         HardUI?.Init(hard, selected == 2, hardLocked);
+        // The cards choose their level as they come up: the focus follows a frame later.
+        if (isActiveAndEnabled) StartCoroutine(TakeFocusNextFrame());
+    }
+
+    private System.Collections.IEnumerator TakeFocusNextFrame()
+    {
+        yield return null;
+        TakeFocus();
+    }
+
+    // A pad or keyboard player lands on the start button (or the chosen level), not on the block
+    // card or page tab they came from.
+    private void TakeFocus()
+    {
+        var es = EventSystem.current;
+        if (es == null) return;
+        var now = es.currentSelectedGameObject;
+        if (now != null && now.activeInHierarchy && now.transform.IsChildOf(transform)) return;
+        var target = StartBtn is { interactable: true } ? StartBtn.gameObject : Selected?.gameObject;
+        if (target != null) es.SetSelectedGameObject(target);
     }
 
     internal void Choose(RaceUIVariant card)

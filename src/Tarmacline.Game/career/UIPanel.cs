@@ -201,9 +201,18 @@ public sealed class UIPanel : Behaviour
         var selected = es.currentSelectedGameObject;
         if (selected != null && selected.transform.IsChildOf(transform)) return;
         var target = FirstSelected;
+        // The first thing to do on a panel, not its back button: Cancel already goes back, and
+        // Submit on arrival would leave the panel at once.
+        GameObject? back = null;
         if (target == null)
             foreach (var s in GetComponentsInChildren<Selectable>())
-                if (s.interactable) { target = s.gameObject; break; }
+            {
+                if (!s.interactable || !s.isActiveAndEnabled) continue;
+                if (s.GetComponent<BackPanel>() != null) { back ??= s.gameObject; continue; }
+                target = s.gameObject;
+                break;
+            }
+        target ??= back;
         if (target != null) es.SetSelectedGameObject(target);
     }
 }

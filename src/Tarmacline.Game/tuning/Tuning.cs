@@ -143,6 +143,18 @@ public sealed partial class Tuning : Behaviour, IDefaultTuning
         GameManager.SaveDataOnServer();
     }
 
+    /// <summary>
+    /// Stores <paramref name="record"/> under the car's key without writing the store to disk, for
+    /// a purchase whose money change saves it; the car's picture is refreshed as on a save.
+    /// </summary>
+    public void StoreRecord(string record)
+    {
+        string key = StoreKey;
+        if (key.Length == 0) return;
+        PlayerPrefs.SetString(key, record);
+        OnTuningSaved?.Invoke(this);
+    }
+
     /// <summary>Raised after a car's record was saved; the car-picture service refreshes the car's picture from it.</summary>
     public static event Action<Tuning>? OnTuningSaved;
 

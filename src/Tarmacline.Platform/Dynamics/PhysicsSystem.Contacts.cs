@@ -194,7 +194,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _receivers.Count; i++)
         {
             var b = _receivers[i];
-            if (b._destroyed || !b.isActiveAndEnabled) continue;
+            if (b._destroyed || b._kind is null || !Wants(b._kind, kind, trigger: false) || !b.isActiveAndEnabled) continue;
             try
             {
                 switch (kind)
@@ -215,7 +215,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < _receivers.Count; i++)
         {
             var b = _receivers[i];
-            if (b._destroyed || !b.isActiveAndEnabled) continue;
+            if (b._destroyed || b._kind is null || !Wants(b._kind, kind, trigger: true) || !b.isActiveAndEnabled) continue;
             try
             {
                 switch (kind)
@@ -229,6 +229,15 @@ public sealed partial class PhysicsSystem
         }
         _receivers.Clear();
     }
+
+    // A car carries a few dozen behaviours and sits in some trigger most steps: only the few that
+    // listen for a report are called.
+    private static bool Wants(BehaviourKind k, EventKind kind, bool trigger) => kind switch
+    {
+        EventKind.Enter => trigger ? k.HasTriggerEnter : k.HasCollisionEnter,
+        EventKind.Stay => trigger ? k.HasTriggerStay : k.HasCollisionStay,
+        _ => trigger ? k.HasTriggerExit : k.HasCollisionExit,
+    };
 
     /// <summary>The behaviours on the collider's object and on its rigidbody's object.</summary>
     private bool CollectReceivers(Collider self)

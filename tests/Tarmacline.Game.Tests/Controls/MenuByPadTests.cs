@@ -107,6 +107,24 @@ public class MenuByPadTests
     }
 
     [Fact]
+    public void The_pad_alone_goes_from_the_home_panel_into_a_campaign_race()
+    {
+        using var race = Menu();
+        GameManager.CurrentCarID = "Car01b1";
+        var pad = new Pad(race);
+        var trail = new List<string>();
+        // Submit on whatever the menu focuses walks in: the race button, the campaign (not the
+        // panel's back button), the first block, the start panel's start button.
+        for (int press = 0; press < 8 && MainMenu.Instance != null; press++)
+        {
+            trail.Add(Selected()?.name ?? "(none)");
+            pad.Button(0);
+            race.Host.StepSeconds(1.5f);
+        }
+        Assert.True(RaceManager.Instance != null, "no race after " + string.Join(" > ", trail));
+    }
+
+    [Fact]
     public void In_a_race_the_pad_pauses_and_leaves_for_the_menu()
     {
         using var race = Menu();

@@ -234,7 +234,7 @@ public sealed partial class FinishStatistic : Behaviour
                 if (CarPic != null)
                 {
                     CarPic.gameObject.SetActive(true);
-                    CarPic.Init(car.Name, car.Namber, car.Pic, car.GetFrameColor());
+                    CarPic.Init(car.Name, car.Namber, Shops.GetTuningCar.GetPic(car), car.GetFrameColor());
                 }
             }
             else if (Prize != null)
