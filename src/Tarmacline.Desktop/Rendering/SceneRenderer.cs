@@ -67,6 +67,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_frame % 300 == 0) EvictMeshes();
         var cams = PCamera.allCameras;
         if (!AnyDrawsToScreen(cams)) Raylib.ClearBackground(ToRl(RenderSettings.skyColorHorizon * 0.25f + PColor.black * 0.75f));
+        float scale = RenderScale();
+        if (scale < 1f && AnyDrawsToScreen(cams))
+        {
+            RenderCamerasScaled(cams, screenWidth, screenHeight, scale);
+            return;
+        }
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
@@ -74,6 +80,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
             catch (Exception e) { Tarmacline.Platform.Diagnostics.Debug.LogException(e); }
         }
         // The world's last draws get shaded while the UI is laid out and submitted.
+        _flush.Now();
+    }
+
+    /// <summary>The quality level's share of the screen the world is drawn at; anything unsound draws it full size.</summary>
+    private static float RenderScale()
+    {
+        float s = QualityLevels.Current.RenderScale;
+        return float.IsFinite(s) && s < 0.99f ? Math.Max(s, 0.25f) : 1f;
+    }
+
+    private RenderTexture2D _small;
+
+    /// <summary>
+    /// The screen's cameras drawn into a smaller picture, then stretched over the screen (the
+    /// UI comes after, at full size): on a software renderer the pixels shaded are most of a
+    /// frame, and this shades <paramref name="scale"/>² of them.
+    /// </summary>
+    private void RenderCamerasScaled(IReadOnlyList<PCamera> cams, int screenWidth, int screenHeight, float scale)
+    {
+        int w = Math.Max(1, (int)MathF.Round(screenWidth * scale)), h = Math.Max(1, (int)MathF.Round(screenHeight * scale));
+        if (_small.Id == 0 || _small.Texture.Width != w || _small.Texture.Height != h)
+        {
+            if (_small.Id != 0) Raylib.UnloadRenderTexture(_small);
+            _small = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_small.Texture, TextureFilter.Bilinear);
+        }
+        bool cleared = false;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            bool toScreen = cam.targetTexture is null;
+            if (toScreen)
+            {
+                Raylib.BeginTextureMode(_small);
+                if (!cleared) Raylib.ClearBackground(ToRl(RenderSettings.skyColorHorizon * 0.25f + PColor.black * 0.75f));
+                cleared = true;
+            }
+            try { RenderCamera(cam, toScreen ? w : screenWidth, toScreen ? h : screenHeight, toScreen ? scale : 1f); }
+            catch (Exception e) { Tarmacline.Platform.Diagnostics.Debug.LogException(e); }
+            if (toScreen) Raylib.EndTextureMode();
+        }
+        // Copied, not blended: what the world left in the picture's alpha is no coverage.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_small.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         _flush.Now();
     }
 
@@ -112,14 +165,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <param name="scale">Screen pixels to output pixels for a camera without a target (a capture larger than the screen).</param>
-    private void RenderCamera(PCamera cam, int screenWidth, int screenHeight, int scale = 1)
+    private void RenderCamera(PCamera cam, int screenWidth, int screenHeight, float scale = 1f)
     {
         var rt = cam.targetTexture;
         int fullW = rt?.width ?? screenWidth, fullH = rt?.height ?? screenHeight;
         if (rt is not null) Raylib.BeginTextureMode(Textures.Target(rt));
         var pr = cam.pixelRect;
-        int s = rt is null ? scale : 1;
-        int vx = (int)pr.x * s, vy = (int)pr.y * s, vw = Math.Max(1, (int)pr.width * s), vh = Math.Max(1, (int)pr.height * s);
+        float s = rt is null ? scale : 1f;
+        int vx = (int)(pr.x * s), vy = (int)(pr.y * s), vw = Math.Max(1, (int)(pr.width * s)), vh = Math.Max(1, (int)(pr.height * s));
+        // A camera filling the screen fills the scaled picture to its last pixel, whatever the rounding.
+        if (rt is null && s != MathF.Floor(s))
+        {
+            if (vx + vw >= fullW - 1) vw = fullW - vx;
+            if (vy + vh >= fullH - 1) vh = fullH - vy;
+        }
         bool partial = vx != 0 || vy != 0 || vw != fullW || vh != fullH;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
@@ -602,6 +661,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skinned.Clear();
         _particles.Dispose();
         _sky.Dispose();
+        if (_small.Id != 0) Raylib.UnloadRenderTexture(_small);
         Textures.Dispose();
         _shaders.Dispose();
     }

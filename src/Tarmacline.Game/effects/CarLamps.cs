@@ -7,20 +7,23 @@ namespace Tarmacline.Game.Effects;
 
 /// <summary>
 /// A car's lamps as the eye reads them: at night two headlight beams and the pool they throw on
-/// the road, glowing tail lights, and on the player's car a real headlight that lights the road
-/// far ahead; by day and night the brake lights glow while the driver brakes. Beams and pools
-/// are added light (cheap on every quality level); the glows are halos, which the lowest quality
-/// leaves out. Sizes in metres in the car's space.
+/// the road, glowing tail lights, and on the player's car a long throw of light that keeps the
+/// road readable far ahead; by day and night the brake lights glow while the driver brakes.
+/// Beams, pools and throws are added light that the scene's <see cref="LampLightBatch"/> draws
+/// for every car at once, with no lamp in the lighting loop of any surface; the glows are halos,
+/// which the lowest quality leaves out. Sizes in metres in the car's space.
 /// </summary>
 public sealed class CarLamps : Behaviour
 {
-    /// <summary>How far the pool reaches ahead of the bumper, and the player's headlight's range.</summary>
-    public const float PoolLength = 40f, HeadlightRange = 120f;
+    /// <summary>How far the pool reaches ahead of the bumper, and how far the player's throw does.</summary>
+    public const float PoolLength = 40f, HeadlightRange = 110f;
+
+    private static readonly List<CarLamps> s_all = new();
+
+    static CarLamps() => Tarmacline.Platform.Hosting.Engine.AddResetHook(s_all.Clear);
 
     private CarController? _car;
     private Race.StopLight? _stop;
-    private GameObject? _night;
-    private Light? _headlight;
     private readonly List<Halo> _tails = new();
     private bool _isNight, _isPlayer, _built;
 
@@ -28,7 +31,19 @@ public sealed class CarLamps : Behaviour
     public static readonly Color TailGlow = new(1f, 0.08f, 0.05f, 0.45f), BrakeGlow = new(1f, 0.12f, 0.06f, 1f);
 
     public bool isNight => _isNight;
-    public Light? headlight => _headlight;
+
+    /// <summary>Whether this car throws the long light ahead (the player's car, at night).</summary>
+    public bool throwsLight => _isNight && _isPlayer;
+
+    /// <summary>The enabled lamps of the scene, for the batch that draws their light.</summary>
+    internal static IReadOnlyList<CarLamps> All => s_all;
+
+    /// <summary>Beams and pool, and the player's long throw, in the car's space (null until built).</summary>
+    internal LampShape? Near { get; private set; }
+    internal LampShape? Throw { get; private set; }
+
+    protected override void OnEnable() => s_all.Add(this);
+    protected override void OnDisable() => s_all.Remove(this);
 
     protected override void Start()
     {
@@ -42,31 +57,11 @@ public sealed class CarLamps : Behaviour
         if (_built) return;
         _built = true;
         var (front, back, headY, tailY, halfSpan, groundY) = Measure();
-        _night = new GameObject("Night Lamps");
-        _night.transform.SetParent(transform, false);
-
-        var beams = new GameObject("Headlight Beams");
-        beams.transform.SetParent(_night.transform, false);
-        beams.AddComponent<MeshFilter>().sharedMesh = LampMeshes.Beams(new Vector3(halfSpan, headY, front), 16f, 2.6f);
-        beams.AddComponent<MeshRenderer>().sharedMaterial = EffectMaterials.Additive(new Color(1f, 0.93f, 0.78f, 0.16f));
-
-        var pool = new GameObject("Headlight Pool");
-        pool.transform.SetParent(_night.transform, false);
-        pool.AddComponent<MeshFilter>().sharedMesh = LampMeshes.Pool(groundY + 0.05f, front + 0.3f, PoolLength, 2.4f, 13f);
-        pool.AddComponent<MeshRenderer>().sharedMaterial = EffectMaterials.Additive(new Color(1f, 0.9f, 0.72f, 0.55f), EffectMaterials.Pool);
-
-        var lamp = new GameObject("Headlight");
-        lamp.transform.SetParent(_night.transform, false);
-        lamp.transform.localPosition = new Vector3(0f, headY, front);
-        // A touch down, so the brightest part of the cone lands on the road ahead, not in the sky.
-        lamp.transform.localRotation = Rotation.Euler(3f, 0f, 0f);
-        _headlight = lamp.AddComponent<Light>();
-        _headlight.type = LightType.Spot;
-        _headlight.range = HeadlightRange;
-        _headlight.spotAngle = 58f;
-        _headlight.intensity = 1.7f;
-        _headlight.color = new Color(1f, 0.95f, 0.86f);
-        _headlight.enabled = false;
+        Near = LampShape.Of(LampMeshes.Beams(new Vector3(halfSpan, headY, front), 16f, 2.6f), new Color(1f, 0.93f, 0.78f, 0.16f),
+            LampMeshes.Pool(groundY + 0.05f, front + 0.3f, PoolLength, 2.4f, 13f), new Color(1f, 0.9f, 0.72f, 0.55f));
+        // A touch above the pool, so where both lie the throw is not fighting it for the depth.
+        Throw = LampShape.Of(null, default, LampMeshes.Pool(groundY + 0.07f, front + 0.3f, HeadlightRange, 3f, 24f),
+            new Color(1f, 0.93f, 0.8f, 0.42f), EffectMaterials.LampLightThrow);
 
         foreach (float side in new[] { -1f, 1f })
         {
@@ -78,7 +73,7 @@ public sealed class CarLamps : Behaviour
             h.color = TailGlow with { a = 0f };
             _tails.Add(h);
         }
-        Refresh(force: true);
+        Refresh();
     }
 
     /// <summary>
@@ -120,22 +115,15 @@ public sealed class CarLamps : Behaviour
         return new Bounds(transform.InverseTransformPoint(t.TransformPoint(b.center)), b.size);
     }
 
-    protected override void Update() => Refresh(force: false);
+    protected override void Update() => Refresh();
 
-    private void Refresh(bool force)
+    private void Refresh()
     {
-        bool night = RenderSettings.nightMode;
-        bool player = _car is not null && _car && CarSceneManager.Instance?.activePlayerVehicle == _car;
-        if (force || night != _isNight || player != _isPlayer)
-        {
-            _isNight = night;
-            _isPlayer = player;
-            _night?.SetActive(night);
-            if (_headlight is not null) _headlight.enabled = night && player;
-        }
+        _isNight = RenderSettings.nightMode;
+        _isPlayer = _car is not null && _car && CarSceneManager.Instance?.activePlayerVehicle == _car;
         // A driven car brakes by its pedals; a replayed one (its controller gone) by its recorded stop light.
         bool braking = _car is not null && _car ? _car.brakeInput + _car.handbrakeInput >= 0.1f : _stop is not null && _stop && _stop.isOn;
-        var glow = braking ? BrakeGlow : night ? TailGlow : TailGlow with { a = 0f };
+        var glow = braking ? BrakeGlow : _isNight ? TailGlow : TailGlow with { a = 0f };
         foreach (var h in _tails)
         {
             h.color = glow;

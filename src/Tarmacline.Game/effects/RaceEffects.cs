@@ -23,6 +23,7 @@ public sealed class RaceEffects : Behaviour
 
     public EffectBudget Budget { get; private set; } = EffectBudget.Medium;
     public SkidMarks? Marks { get; private set; }
+    public LampLightBatch? LampLight { get; private set; }
     public ParticleSystem? SparkSystem => _sparks;
     public ParticleSystem? SmokeSystem => _smoke;
     public SpeedLines? Lines => _lines;
@@ -32,6 +33,9 @@ public sealed class RaceEffects : Behaviour
         var marks = new GameObject("Skid Marks");
         marks.transform.SetParent(transform, false);
         Marks = marks.AddComponent<SkidMarks>();
+        var lamps = new GameObject("Lamp Light");
+        lamps.transform.SetParent(transform, false);
+        LampLight = lamps.AddComponent<LampLightBatch>();
         _sparks = MakeSparks();
         _smoke = MakeSmoke();
     }

@@ -136,31 +136,40 @@ public class RaceEffectsTests
     }
 
     [Fact]
-    public void At_night_only_the_players_car_lights_the_road_and_brakes_glow_by_day_too()
+    public void At_night_every_car_lights_the_road_in_one_batch_the_player_furthest_and_brakes_glow_by_day_too()
     {
         using var host = new HeadlessHost();
-        Scene(1);
+        var effects = Scene(1);
         var player = Car("Player", new Vector3(0, 5, 0));
-        var rival = Car("Rival", new Vector3(5, 5, 0));
+        var rival = Car("Rival", new Vector3(40, 5, 0));
         CarSceneManager.Instance!.RegisterPlayerVehicle(player);
         RenderSettings.nightMode = true;
         host.Step(3);
         var mine = player.GetComponent<CarLamps>()!;
         var theirs = rival.GetComponent<CarLamps>()!;
-        Assert.True(mine.headlight!.isActiveAndEnabled);
-        Assert.False(theirs.headlight!.isActiveAndEnabled);
-        Assert.True(rival.transform.Find("Night Lamps")!.gameObject.activeSelf);
+        Assert.True(mine.throwsLight);
+        Assert.False(theirs.throwsLight);
+        // No lamp of the cars goes into the lighting loop: their light is the batch's mesh.
+        Assert.DoesNotContain(player.GetComponentsInChildren<Light>(includeInactive: true), l => l.type == LightType.Spot);
         Assert.All(rival.GetComponentsInChildren<Halo>(), h => Assert.Equal(CarLamps.TailGlow, h.color));
-        // The headlight sits ahead of the front axle and throws its light forward and a little down.
-        var lamp = mine.headlight.transform;
-        Assert.True(player.transform.InverseTransformPoint(lamp.position).Z > CarBuilder.WheelOffset.Z);
-        Assert.True(lamp.forward.Z > 0.9f && lamp.forward.Y < 0f);
+        var batch = effects.LampLight!;
+        var renderer = batch.GetComponent<MeshRenderer>()!;
+        Assert.True(renderer.enabled);
+        var used = batch.mesh!.vertices.Take(batch.Vertices).ToArray();
+        // Light lies ahead of each car, and the player's reaches about the lamps' range.
+        float furthest = used.Max(p => p.Z);
+        Assert.InRange(furthest, CarLamps.HeadlightRange, CarLamps.HeadlightRange + 10f);
+        Assert.Contains(used, p => p.X > 25f && p.Z > CarLamps.PoolLength * 0.8f);
+        Assert.DoesNotContain(used, p => p.X > 25f && p.Z > CarLamps.PoolLength + 10f);
+        // Beyond the corners in use every triangle has no area.
+        var tris = batch.mesh.triangles;
+        Assert.All(tris.Skip(batch.TriangleCount * 3), i => Assert.Equal(0, i));
 
         RenderSettings.nightMode = false;
         rival.brakeInput = 1f;
         host.Step();
-        Assert.False(mine.headlight.isActiveAndEnabled);
-        Assert.False(rival.transform.Find("Night Lamps")!.gameObject.activeSelf);
+        Assert.False(mine.throwsLight);
+        Assert.False(renderer.enabled);
         Assert.All(rival.GetComponentsInChildren<Halo>(), h => Assert.Equal(CarLamps.BrakeGlow, h.color));
         Assert.All(player.GetComponentsInChildren<Halo>(), h => Assert.Equal(0f, h.color.a));
     }
