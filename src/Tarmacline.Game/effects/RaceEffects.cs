@@ -16,6 +16,9 @@ public sealed class RaceEffects : Behaviour
     /// <summary>Sparks of a hit that changes the car's speed by 1 m/s, and the most one hit throws.</summary>
     public const int SparksPerMs = 6, MaxSparks = 48;
 
+    /// <summary>Smoke puffs alive at once at the highest level (the others keep their share of it).</summary>
+    public const int MaxSmoke = 260;
+
     private ParticleSystem? _sparks, _smoke;
     private SpeedLines? _lines;
     private RaceCamera? _camera;
@@ -77,11 +80,13 @@ public sealed class RaceEffects : Behaviour
         var ps = go.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.emissionEnabled = false;
-        // Small and short-lived: on a software renderer every puff is blended pixels, and a slide
-        // near the camera paints a large share of the screen.
-        ps.startSize = 0.5f;
-        ps.endSizeMultiplier = 3.2f;
-        ps.startLifetime = 1.4f;
+        // Small and short-lived: on a software renderer every puff is blended pixels, and a launch
+        // or a slide near the camera paints a large share of the screen; a puff ends under a metre
+        // wide and lives under a second, which keeps the smoke of a whole grid's start at a few
+        // milliseconds a frame.
+        ps.startSize = 0.4f;
+        ps.endSizeMultiplier = 2.3f;
+        ps.startLifetime = 0.9f;
         ps.startSpeed = 1.1f;
         ps.coneAngle = 45f;
         ps.gravityModifier = -0.04f;
@@ -147,7 +152,7 @@ public sealed class RaceEffects : Behaviour
         RenderSettings.maxPointLights = Math.Min(_trackLamps, Budget.LampsPerSurface);
         Marks?.SetCapacity(Budget.SkidSegments);
         if (_sparks is not null) _sparks.maxParticles = Budget.Scale(160);
-        if (_smoke is not null) _smoke.maxParticles = Budget.Scale(500);
+        if (_smoke is not null) _smoke.maxParticles = Budget.Scale(MaxSmoke);
         if (_camera is not null && _camera) _camera.shakeScale = Budget.Shake;
         if (_lines is not null) _lines.allowed = Budget.SpeedLines;
         foreach (var e in FindObjectsOfType<CarEffects>()) e.ApplyBudget(Budget);
