@@ -107,7 +107,9 @@ internal sealed unsafe class ParticleDrawer : IDisposable
                 var l = lights[i];
                 if (l.type == LightType.Directional || l.intensity <= 0f) continue;
                 // A lamp's glow grows with its reach; a headlight's beam is long but its lamp small.
-                float half = l.type == LightType.Spot ? 0.45f : Math.Clamp(l.range * 0.06f, 0.3f, 2f);
+                // Kept small: a street lamp beside the camera would otherwise add a glow over a
+                // quarter of the screen, and every pixel of it is blended.
+                float half = l.type == LightType.Spot ? 0.45f : Math.Clamp(l.range * 0.045f, 0.3f, 1.2f);
                 var c = l.color * Math.Min(l.intensity, 1.5f);
                 Glow(l.transform.position, half, c with { a = 0.55f }, eye, right, up, planes);
             }

@@ -18,6 +18,9 @@ public sealed class CarLamps : Behaviour
     /// <summary>How far the pool reaches ahead of the bumper, and how far the player's throw does.</summary>
     public const float PoolLength = 40f, HeadlightRange = 110f;
 
+    /// <summary>Where the player's throw begins ahead of the bumper (m).</summary>
+    public const float ThrowStart = 14f;
+
     private static readonly List<CarLamps> s_all = new();
 
     static CarLamps() => Tarmacline.Platform.Hosting.Engine.AddResetHook(s_all.Clear);
@@ -59,8 +62,10 @@ public sealed class CarLamps : Behaviour
         var (front, back, headY, tailY, halfSpan, groundY) = Measure();
         Near = LampShape.Of(LampMeshes.Beams(new Vector3(halfSpan, headY, front), 16f, 2.6f), new Color(1f, 0.93f, 0.78f, 0.16f),
             LampMeshes.Pool(groundY + 0.05f, front + 0.3f, PoolLength, 2.4f, 13f), new Color(1f, 0.9f, 0.72f, 0.55f));
+        // Past the pool's brightest stretch, where the road ahead is a few pixels deep: starting at
+        // the bumper it would be a large share of the screen for light the pool already gives.
         // A touch above the pool, so where both lie the throw is not fighting it for the depth.
-        Throw = LampShape.Of(null, default, LampMeshes.Pool(groundY + 0.07f, front + 0.3f, HeadlightRange, 3f, 24f),
+        Throw = LampShape.Of(null, default, LampMeshes.Pool(groundY + 0.07f, front + ThrowStart, HeadlightRange - ThrowStart, 9f, 20f),
             new Color(1f, 0.93f, 0.8f, 0.42f), EffectMaterials.LampLightThrow);
 
         foreach (float side in new[] { -1f, 1f })
