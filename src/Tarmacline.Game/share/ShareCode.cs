@@ -22,7 +22,10 @@ public static class ShareCode
     public const char Version = '1';
     public const string Prefix = "TLG1";
 
-    /// <summary>Longest text taken as a code (characters), checked before anything is decoded.</summary>
+    /// <summary>
+    /// Longest text taken as a code (characters), checked before anything is decoded. A run
+    /// makes about 1 100 characters a second of driving, so this is a quarter of an hour.
+    /// </summary>
     public const int MaxTextChars = 1024 * 1024;
 
     /// <summary>Largest ghost data stream a code may unpack to (bytes): over an hour of driving.</summary>
@@ -85,17 +88,29 @@ public static class ShareCode
                 : ShareResult.Fail(ShareProblem.NotACode, $"version '{code[Magic.Length]}' is unknown");
         }
 
-        var chars = code.AsSpan(Prefix.Length);
+        var chars = code.AsSpan(Prefix.Length).TrimEnd('=');
+        foreach (char c in chars)
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '-' or '_')) return ShareResult.Fail(ShareProblem.Undecodable, $"'{c}' is not a Base64url character");
+        // Unpadded Base64url never leaves one character over; a code cut there lost its end.
+        if (chars.Length % 4 == 1) return ShareResult.Fail(ShareProblem.Truncated, "the text ends inside a character group");
         var payload = new byte[Base64Url.GetMaxDecodedLength(chars.Length)];
         var status = Base64Url.DecodeFromChars(chars, payload, out _, out int length);
-        if (status == System.Buffers.OperationStatus.NeedMoreData) return ShareResult.Fail(ShareProblem.Truncated, "the text ends inside a character group");
-        if (status != System.Buffers.OperationStatus.Done) return ShareResult.Fail(ShareProblem.Undecodable, "the text is not Base64url");
+        // Every character is sound, so the decoder can only have refused the last group's spare
+        // bits: the code was cut inside that group, or its last character changed.
+        bool lastGroupBad = status != System.Buffers.OperationStatus.Done;
+        if (lastGroupBad)
+        {
+            int whole = chars.Length - chars.Length % 4;
+            Base64Url.DecodeFromChars(chars[..whole], payload, out _, out length);
+            length += Math.Max(0, chars.Length % 4 - 1);
+        }
 
         if (length < LengthBytes + CheckBytes) return ShareResult.Fail(ShareProblem.Truncated, $"{length} bytes is shorter than any code");
         int bodyLength = BinaryPrimitives.ReadInt32LittleEndian(payload);
-        if (bodyLength < 0 || bodyLength > length) return Damaged(payload, length, $"a body of {bodyLength} bytes");
+        if (bodyLength < 0 || bodyLength > length) return ShareResult.Fail(ShareProblem.Altered, $"a body of {bodyLength} bytes in {length}");
         int expected = LengthBytes + bodyLength + CheckBytes;
         if (length < expected) return ShareResult.Fail(ShareProblem.Truncated, $"{length} of {expected} bytes");
+        if (lastGroupBad) return ShareResult.Fail(ShareProblem.Altered, "the last character does not end a group");
         if (length > expected) return ShareResult.Fail(ShareProblem.Altered, $"{length - expected} bytes past the check value");
         if (!Check(payload.AsSpan(0, LengthBytes + bodyLength)).SequenceEqual(payload.AsSpan(LengthBytes + bodyLength, CheckBytes)))
             return ShareResult.Fail(ShareProblem.Altered, "the check value does not match");
@@ -120,10 +135,6 @@ public static class ShareCode
         if (GhostCheck.Problem(ghost) is { } unfit) return ShareResult.Fail(ShareProblem.Undecodable, unfit, race);
         return new ShareResult(ShareProblem.None, ghost, race, "");
     }
-
-    /// <summary>A length field that cannot be right: cut short when the check value still fails either way.</summary>
-    private static ShareResult Damaged(byte[] payload, int length, string what) =>
-        ShareResult.Fail(ShareProblem.Altered, $"{what} in {length} bytes");
 
     private static byte[] Compress(byte[] data)
     {

@@ -18,11 +18,12 @@ public static class ShareExport
     public const string FileExtension = ".ghost";
 
     /// <summary>
-    /// Longest code put on the clipboard (characters). A pasted code has to survive a chat line
-    /// or a forum post; a lap of a circuit makes a code of tens of thousands of characters, which
-    /// no chat takes whole, so those go to a file.
+    /// Longest code put on the clipboard (characters): what a forum post takes. Measured, a run
+    /// makes about 1 100 characters a second of driving (a 16 s drag, the shortest race, 17 751),
+    /// so no run ever fits a chat line (the lobby's IRC lines end at 512 bytes); short runs go on
+    /// the clipboard for a post, longer ones to a file.
     /// </summary>
-    public static int ClipboardChars { get; set; } = 4000;
+    public const int ClipboardChars = 32_000;
 
     /// <summary>Exports <paramref name="run"/> of <paramref name="raceId"/>; file errors come back as the outcome, never thrown.</summary>
     public static ShareExportResult Export(GhostPlayerData run, string raceId)
