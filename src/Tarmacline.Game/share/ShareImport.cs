@@ -71,8 +71,9 @@ public sealed class ShareImport : Behaviour
     {
         var result = ShareCode.Decode(text);
         if (!result.Ok) return Refuse(result);
-        var card = CardFor(result.RaceId);
-        if (card is null) return Refuse(result with { Problem = ShareProblem.OtherRace, Ghost = null, Detail = $"'{result.RaceId}' is not an open level of this block" });
+        var card = CardFor(result.RaceId, includeLocked: true);
+        if (card is null) return Refuse(result with { Problem = ShareProblem.OtherRace, Ghost = null, Detail = $"'{result.RaceId}' is not a level of this block" });
+        if (card.islocked) return Refuse(result with { Problem = ShareProblem.Locked, Ghost = null, Detail = $"'{result.RaceId}' is locked" });
         if (Panel!.Selected != card && card.toggle != null) card.toggle.isOn = true;
         GhostPlayer.HoldShared(result.Ghost!, result.RaceId);
         Last = result;
@@ -81,11 +82,11 @@ public sealed class ShareImport : Behaviour
         return result;
     }
 
-    private RaceUIVariant? CardFor(string raceId)
+    private RaceUIVariant? CardFor(string raceId, bool includeLocked = false)
     {
         if (Panel == null) return null;
         foreach (var card in new[] { Panel.EasyUI, Panel.NormalUI, Panel.HardUI })
-            if (card != null && card.Info?.name == raceId && !card.islocked) return card;
+            if (card != null && card.Info?.name == raceId && (includeLocked || !card.islocked)) return card;
         return null;
     }
 

@@ -20,4 +20,6 @@ public enum ShareProblem
     Undecodable,
     /// <summary>A sound ghost, for a race other than the one being started.</summary>
     OtherRace,
+    /// <summary>A sound ghost for a level of this block that the player has not opened yet.</summary>
+    Locked,
 }
