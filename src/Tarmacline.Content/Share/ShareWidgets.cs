@@ -39,15 +39,17 @@ internal static class ShareWidgets
         return share;
     }
 
-    /// <summary>Under the start button of a block's start panel <paramref name="group"/>.</summary>
+    /// <summary>Above the level cards of a block's start panel <paramref name="group"/>, left of the way back.</summary>
     public static ShareImport AddToStartPanel(RectTransform group, StartInfoUI panel)
     {
         var import = group.gameObject.AddComponent<ShareImport>();
         import.Panel = panel;
-        var line = Theme.MakeLabel(group, "", Theme.SmallSize, Theme.TextDim, TextAnchor.UpperLeft);
+        var line = Theme.MakeLabel(group, "", Theme.SmallSize + 1, Theme.TextDim, TextAnchor.MiddleLeft, bold: true);
         line.name = "ShareGhostTxt";
-        line.rectTransform.PlaceTopLeft(800f, 492f, 380f, 44f);
-        line.horizontalOverflow = HorizontalWrapMode.Wrap;
+        line.rectTransform.PlaceTopLeft(22f, 12f, 900f, 36f);
+        line.resizeTextForBestFit = true;
+        line.resizeTextMinSize = 12;
+        line.resizeTextMaxSize = Theme.SmallSize + 1;
         import.GhostTxt = line;
         import.OkColor = Theme.TextDim;
         import.ErrorColor = Theme.Danger;
