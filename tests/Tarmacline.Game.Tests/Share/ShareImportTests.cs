@@ -77,6 +77,24 @@ public sealed class ShareImportTests : IDisposable
         Assert.Equal(run.Record.Count, back.Ghost!.Record.Count);
     }
 
+    private sealed class BrokenClipboard : IClipboardBackend
+    {
+        public string GetText() => "";
+        public void SetText(string text) => throw new InvalidOperationException("no clipboard owner");
+    }
+
+    [Fact]
+    public void A_short_code_the_clipboard_will_not_take_is_written_to_a_file_instead()
+    {
+        var run = LongRun("Ace");
+        run.Record.RemoveRange(10, run.Record.Count - 10);
+        Clipboard.Backend = new BrokenClipboard();
+        var export = ShareExport.Export(run, "u1a");
+        Assert.True(export.CodeLength <= ShareExport.ClipboardChars);
+        Assert.False(export.Copied);
+        Assert.True(File.Exists(export.Path), export.Error);
+    }
+
     [Fact]
     public void A_dropped_file_holds_its_ghost_and_chooses_its_level_and_every_bad_drop_or_paste_only_says_what_is_wrong()
     {

@@ -65,9 +65,16 @@ public class ShareRaceTests
         using (var a = Game())
         {
             UserService.Name = "Ace";
+            // Signed in: a run of a race other than the weekly ghost race must still not go to the week's list.
+            Tarmacline.Content.Core.SettingsInstaller.AddUserService().Url = "http://127.0.0.1:9/";
+            UserService.Token = "ace-token";
+            int uploads = 0;
+            GhostPlayer.OnUpload += _ => uploads++;
             Autopilot.ThisRun = true;
             GameManager.LoadRace("u1a");
             var results = RunToResults(a);
+            a.StepSeconds(RaceRecorder.RestWaitSeconds + 1f);
+            Assert.Equal(0, uploads);
             Assert.False(results.AgainstTxt!.gameObject.activeSelf);
             results.ShareBtn!.onClick.Invoke();
             var export = results.LastExport!;
