@@ -20,6 +20,9 @@ public class LanguageTests
         .Concat(Tarmacline.Game.Controls.TouchControls.Offered.Select(m => "TC." + m))
         .Concat(new[] { Tarmacline.Game.Controls.KeyBindButton.WaitingKey, Tarmacline.Game.Controls.PadRemapButton.NoPadKey, "GamePad.Leave", "GamePad.Caption", "GamePad.Device",
             "GamePad.Remap", "KB.Title", "KB.Reset", "TC.Caption", "TC.Show", "TC.ShowToggle", "TC.Layout", "TC.Hint", "TC.Edit", "TC.Default", "TC.Done" })
+        // Share codes: every problem a pasted code can have, and the lines of the results screen and start panel.
+        .Concat(Enum.GetValues<Tarmacline.Game.Share.ShareProblem>().Where(p => p != Tarmacline.Game.Share.ShareProblem.None).Select(p => "SH.Err." + p))
+        .Concat(new[] { "SH.Share", "SH.Copied", "SH.Saved", "SH.SaveFailed", "SH.NoRun", "SH.Ghost", "SH.Against", "SH.Hint" })
         .ToArray();
 
     [Fact]
