@@ -11,8 +11,10 @@ namespace Tarmacline.Game.Share;
 /// <summary>
 /// A ghost as text a player can pass on: <see cref="Prefix"/> (which carries the format's
 /// version), then Base64url of the payload. The payload is the body's length (int32), the body
-/// (race id, the ghost data stream's length as int32, that stream Brotli-compressed) and the
-/// first <see cref="CheckBytes"/> bytes of SHA-256 over the prefix, the length and the body.
+/// (race id; where the samples start in the ghost data stream and how long one is, as int32s;
+/// the stream's length as int32; the stream with its samples laid out by
+/// <see cref="SampleColumns"/>, Brotli-compressed) and the first <see cref="CheckBytes"/> bytes
+/// of SHA-256 over the prefix, the length and the body.
 /// Codes come from strangers: every length is checked before it is used, the text is capped
 /// before it is decoded and the ghost is capped before it is unpacked.
 /// </summary>
@@ -24,7 +26,7 @@ public static class ShareCode
 
     /// <summary>
     /// Longest text taken as a code (characters), checked before anything is decoded. A run
-    /// makes about 1 100 characters a second of driving, so this is a quarter of an hour.
+    /// makes about 780 characters a second of driving, so this is over twenty minutes of it.
     /// </summary>
     public const int MaxTextChars = 1024 * 1024;
 
@@ -42,10 +44,14 @@ public static class ShareCode
         ArgumentException.ThrowIfNullOrEmpty(raceId);
         if (raceId.Length > MaxRaceIdLength) throw new ArgumentException($"race id '{raceId}' is longer than {MaxRaceIdLength}", nameof(raceId));
         var stream = ghost.ToBytes();
+        var (offset, stride) = SampleLayout(ghost, stream.Length);
+        SampleColumns.Split(stream, offset, stride);
         var packed = Compress(stream);
 
         var body = new GhostWriter(packed.Length + 80);
         body.Write(raceId);
+        body.Write(offset);
+        body.Write(stride);
         body.Write(stream.Length);
         packed.CopyTo(body.Reserve(packed.Length));
 
@@ -120,13 +126,18 @@ public static class ShareCode
         body.ReadSpan(LengthBytes, "the body length");
         string race = body.ReadString();
         if (race.Length == 0 || race.Length > MaxRaceIdLength) return ShareResult.Fail(ShareProblem.Undecodable, "the race id is empty or too long");
+        int offset = body.ReadInt32();
+        int stride = body.ReadInt32();
         int streamLength = body.ReadInt32();
         if (streamLength <= 0 || streamLength > MaxGhostBytes)
             return ShareResult.Fail(ShareProblem.Undecodable, $"a ghost of {streamLength} bytes", race);
+        if (offset < 0 || offset > streamLength || stride <= 0 || stride > streamLength)
+            return ShareResult.Fail(ShareProblem.Undecodable, $"samples of {stride} bytes from byte {offset} of {streamLength}", race);
         var packed = body.ReadSpan(body.Remaining, "the ghost");
         var stream = new byte[streamLength];
         if (!BrotliDecoder.TryDecompress(packed, stream, out int unpacked) || unpacked != streamLength)
             return ShareResult.Fail(ShareProblem.Undecodable, "the ghost does not unpack to its stated length", race);
+        SampleColumns.Join(stream, offset, stride);
 
         if (raceId is not null && !string.Equals(race, raceId, StringComparison.Ordinal))
             return ShareResult.Fail(ShareProblem.OtherRace, $"the code is for '{race}', not '{raceId}'", race);
@@ -134,6 +145,19 @@ public static class ShareCode
         if (ghost.Record.Count == 0) return ShareResult.Fail(ShareProblem.Undecodable, "the ghost holds no samples", race);
         if (GhostCheck.Problem(ghost) is { } unfit) return ShareResult.Fail(ShareProblem.Undecodable, unfit, race);
         return new ShareResult(ShareProblem.None, ghost, race, "");
+    }
+
+    /// <summary>Where the samples start in the stream (its header is the stream of the same ghost without them) and the first sample's size.</summary>
+    private static (int Offset, int Stride) SampleLayout(GhostPlayerData ghost, int streamLength)
+    {
+        var header = new GhostPlayerData
+        {
+            time = ghost.time, PilotName = ghost.PilotName, StartPos = ghost.StartPos, CarId = ghost.CarId,
+            Tuning = ghost.Tuning, GroundCount = ghost.GroundCount,
+        };
+        int offset = header.ToBytes().Length;
+        int stride = ghost.Record.Count > 0 ? ghost.Record[0]?.EncodedSize ?? 1 : 1;
+        return (offset, Math.Clamp(stride, 1, Math.Max(1, streamLength)));
     }
 
     private static byte[] Compress(byte[] data)

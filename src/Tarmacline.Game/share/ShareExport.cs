@@ -19,9 +19,9 @@ public static class ShareExport
 
     /// <summary>
     /// Longest code put on the clipboard (characters): what a forum post takes. Measured, a run
-    /// makes about 1 100 characters a second of driving (a 16 s drag, the shortest race, 17 751),
-    /// so no run ever fits a chat line (the lobby's IRC lines end at 512 bytes); short runs go on
-    /// the clipboard for a post, longer ones to a file.
+    /// makes about 780 characters a second of driving (a 16 s drag, the shortest race, 12 259),
+    /// so no run ever fits a chat line (the lobby's IRC lines end at 512 bytes); runs up to about
+    /// 40 s go on the clipboard for a post, longer ones to a file.
     /// </summary>
     public const int ClipboardChars = 32_000;
 

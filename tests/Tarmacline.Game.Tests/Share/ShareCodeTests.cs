@@ -67,11 +67,45 @@ public sealed class ShareCodeTests : IDisposable
         Assert.True(ShareCode.Decode(code).Ok);
     }
 
+    [Fact]
+    public void Ghosts_whose_samples_differ_in_size_come_back_byte_for_byte()
+    {
+        var rng = new Random(31);
+        for (int i = 0; i < 20; i++)
+        {
+            var ghost = GhostSamples.RandomGhost(rng, 40);
+            (ghost.CarId, ghost.PilotName, ghost.time) = ("Car01b1", "P" + i, 1 + i);
+            if (ghost.Record.Count == 0) ghost.Record.Add(GhostSamples.RandomSample(rng, 0f));
+            var result = ShareCode.Decode(ShareCode.Encode(ghost, "u1a"), "u1a");
+            Assert.True(result.Ok, result.Detail);
+            Assert.Equal(ghost.ToBytes(), result.Ghost!.ToBytes());
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(5, 7)]
+    [InlineData(3, 200)]
+    [InlineData(64, 1)]
+    public void Laying_bytes_out_in_columns_and_back_changes_nothing_whatever_the_layout(int offset, int stride)
+    {
+        var data = new byte[64];
+        new Random(offset * 31 + stride).NextBytes(data);
+        var copy = (byte[])data.Clone();
+        SampleColumns.Split(copy, offset, stride);
+        if ((data.Length - offset) / stride >= 2) Assert.NotEqual(data, copy);
+        Assert.Equal(data[..offset], copy[..offset]);
+        SampleColumns.Join(copy, offset, stride);
+        Assert.Equal(data, copy);
+    }
+
     /// <summary>A payload of the code's layout with a right check value: the bytes a careless or hostile maker could send.</summary>
-    private static string Forge(string race, int streamLength, byte[] packed)
+    private static string Forge(string race, int streamLength, byte[] packed, int offset = 0, int stride = 1)
     {
         var body = new GhostWriter();
         body.Write(race);
+        body.Write(offset);
+        body.Write(stride);
         body.Write(streamLength);
         packed.CopyTo(body.Reserve(packed.Length));
         var payload = new byte[4 + body.Length + ShareCode.CheckBytes];
@@ -132,6 +166,8 @@ public sealed class ShareCodeTests : IDisposable
             { "a ghost that unpacks past its stated length", Forge("u1a", 1000, bomb), ShareProblem.Undecodable },
             { "a stated length over the cap", Forge("u1a", ShareCode.MaxGhostBytes + 1, bomb), ShareProblem.Undecodable },
             { "no race id", Forge("", stream.Length, Brotli(stream)), ShareProblem.Undecodable },
+            { "samples said to start past the ghost's end", Forge("u1a", stream.Length, Brotli(stream), offset: stream.Length + 1), ShareProblem.Undecodable },
+            { "samples of no bytes", Forge("u1a", stream.Length, Brotli(stream), stride: 0), ShareProblem.Undecodable },
         };
     }
 
