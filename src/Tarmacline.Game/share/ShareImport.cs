@@ -28,6 +28,8 @@ public sealed class ShareImport : Behaviour
     /// <summary>What the last paste or drop gave.</summary>
     public ShareResult? Last { get; private set; }
 
+    private string? _shownFor;
+
     protected override void OnEnable()
     {
         Input.filesDropped += FilesDropped;
@@ -39,6 +41,10 @@ public sealed class ShareImport : Behaviour
 
     protected override void Update()
     {
+        // The line speaks of the chosen level: a ghost held for another level of the block is not raced.
+        string? chosen = Panel != null ? Panel.Selected?.Info?.name : null;
+        if (chosen != _shownFor) ShowHeld();
+
         bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
         if (ctrl && Input.GetKeyDown(KeyCode.V)) Import(Clipboard.text);
     }
@@ -98,17 +104,16 @@ public sealed class ShareImport : Behaviour
         return result;
     }
 
-    /// <summary>The ghost held for one of this block's levels, else how to bring one in.</summary>
+    /// <summary>The ghost held for the chosen level, else how to bring one in.</summary>
     private void ShowHeld()
     {
-        var ghost = GhostPlayer.SharedGhost;
-        Show(ghost is not null && CardFor(GhostPlayer.SharedRace) is not null
-            ? ShareTexts.Ghost(ghost.PilotName, ghost.time)
-            : ShareTexts.Format("SH.Hint"), OkColor);
+        var ghost = GhostPlayer.SharedFor(Panel != null ? Panel.Selected?.Info?.name : null);
+        Show(ghost is not null ? ShareTexts.Ghost(ghost.PilotName, ghost.time) : ShareTexts.Format("SH.Hint"), OkColor);
     }
 
     private void Show(string text, Color color)
     {
+        _shownFor = Panel != null ? Panel.Selected?.Info?.name : null;
         if (GhostTxt == null) return;
         GhostTxt.text = text;
         GhostTxt.color = color;

@@ -142,6 +142,29 @@ public sealed class ShareImportTests : IDisposable
         Assert.Equal(ShareTexts.Ghost("Ace", 61_234), import.GhostTxt.text);
     }
 
+    [Fact]
+    public void A_ghost_for_one_level_chooses_that_level_and_the_line_names_it_only_while_that_level_is_chosen()
+    {
+        // Easy won: the panel opens on Normal, and Easy can still be chosen.
+        RaceInfo.GetRace("u1a")!.isCompleet = true;
+        var panel = OpenBlock("CareerHighway", "u1");
+        var import = panel.GetComponent<ShareImport>()!;
+        Assert.Equal("u1b", panel.Selected!.Info!.name);
+
+        _host.InputScript.DropFiles(ShareExport.Export(LongRun("Ace"), "u1a").Path);
+        _host.Step(2);
+        Assert.Equal("u1a", panel.Selected!.Info!.name);
+        Assert.Equal(ShareTexts.Ghost("Ace", 61_234), import.GhostTxt!.text);
+
+        panel.NormalUI!.toggle!.isOn = true;
+        _host.Step(2);
+        Assert.Equal("u1b", panel.Selected!.Info!.name);
+        Assert.Equal(ShareTexts.Format("SH.Hint"), import.GhostTxt.text);
+        panel.EasyUI!.toggle!.isOn = true;
+        _host.Step(2);
+        Assert.Equal(ShareTexts.Ghost("Ace", 61_234), import.GhostTxt.text);
+    }
+
     private void Paste(string text)
     {
         Clipboard.text = text;
