@@ -32,7 +32,7 @@ public sealed class RaylibInputBackend : IInputBackend
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) state.Typed.Append('\b');
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) state.Typed.Append('\n');
 
-        // raylib hands the paths out in a list of its own that it frees with the helper.
+        // The binding's helper copies the paths and frees raylib's own list.
         if (Raylib.IsFileDropped()) state.DroppedFiles.AddRange(Raylib.GetDroppedFiles());
 
         var m = Raylib.GetMousePosition();
