@@ -77,7 +77,7 @@ public sealed class ShareImport : Behaviour
     {
         var result = ShareCode.Decode(text);
         if (!result.Ok) return Refuse(result);
-        var card = CardFor(result.RaceId, includeLocked: true);
+        var card = CardFor(result.RaceId);
         if (card is null) return Refuse(result with { Problem = ShareProblem.OtherRace, Ghost = null, Detail = $"'{result.RaceId}' is not a level of this block" });
         if (card.islocked) return Refuse(result with { Problem = ShareProblem.Locked, Ghost = null, Detail = $"'{result.RaceId}' is locked" });
         if (Panel!.Selected != card && card.toggle != null) card.toggle.isOn = true;
@@ -88,11 +88,12 @@ public sealed class ShareImport : Behaviour
         return result;
     }
 
-    private RaceUIVariant? CardFor(string raceId, bool includeLocked = false)
+    /// <summary>This block's card of <paramref name="raceId"/>, open or locked.</summary>
+    private RaceUIVariant? CardFor(string raceId)
     {
         if (Panel == null) return null;
         foreach (var card in new[] { Panel.EasyUI, Panel.NormalUI, Panel.HardUI })
-            if (card != null && card.Info?.name == raceId && (includeLocked || !card.islocked)) return card;
+            if (card != null && card.Info?.name == raceId) return card;
         return null;
     }
 
