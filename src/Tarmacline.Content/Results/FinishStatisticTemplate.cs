@@ -52,6 +52,7 @@ public sealed class FinishStatisticTemplate : IContentInstaller
         BuildStatistics(fon.transform, screen);
         BuildReward(fon.transform, screen);
         var next = ResultsButtons.Build(fon.transform, screen);
+        Share.ShareWidgets.AddToResults(fon.transform, screen);
 
         // The race screen's own input stops while this one is the newest event system.
         var es = Theme.MakeEventSystem();

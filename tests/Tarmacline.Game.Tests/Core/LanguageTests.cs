@@ -14,6 +14,9 @@ public class LanguageTests
             "ST.Camera", "ST.CamChase", "ST.CamHighChase", "ST.CamCockpit",
             "CH.Offline", "CH.Connecting", "CH.Online", "CH.Placeholder", "CH.Send", "DM.Repair" }
         .Concat(Enumerable.Range(1, 9).Select(n => $"AU.Err.{n}"))
+        // Share codes: every problem a pasted code can have, and the lines of the results screen and start panel.
+        .Concat(Enum.GetValues<Tarmacline.Game.Share.ShareProblem>().Where(p => p != Tarmacline.Game.Share.ShareProblem.None).Select(p => "SH.Err." + p))
+        .Concat(new[] { "SH.Share", "SH.Copied", "SH.Saved", "SH.SaveFailed", "SH.NoRun", "SH.Ghost", "SH.Against", "SH.Hint" })
         // The controls: the remap screen's prompts, the driving keys' rows, the on-screen layouts.
         .Concat(Tarmacline.Game.Controls.GamePadSetup.StandardList().Select(e => e.Comment))
         .Concat(Enum.GetNames<Tarmacline.Game.Controls.DriveKey>().Select(n => "KB." + n))
