@@ -61,7 +61,8 @@ public sealed class TelemetryPlot : Behaviour
         NoteTxt?.gameObject.SetActive(comparison is null && note.Length > 0);
         OtherLegend?.SetActive(comparison is not null);
         GapPane?.SetActive(comparison is not null);
-        SetText(OtherLegendTxt, otherName);
+        GapLine?.gameObject.SetActive(comparison is not null);
+        SetText(OtherLegendTxt, otherName.ToUpperInvariant());
         Losses = Array.Empty<TimeLoss>();
         if (player is null)
         {
@@ -73,7 +74,8 @@ public sealed class TelemetryPlot : Behaviour
         float to = comparison?.Grid[^1] ?? player.End;
         if (to - from < 1f) to = from + 1f;
         float unit = Mph ? RaceInfo.MphFactor : 1f;
-        float top = Ticks.NiceCeiling(MathF.Max(player.TopSpeed, other?.TopSpeed ?? 0f) * unit, 50f);
+        // Whole tens on every speed figure: the top is a multiple of ten per step.
+        float top = Ticks.NiceCeiling(MathF.Max(player.TopSpeed, other?.TopSpeed ?? 0f) * unit, 10f * Math.Max(1, SpeedTicks.Count - 1));
         float speedScale = 1f / (top / unit);
         SetText(SpeedAxisTxt, GameManager.LocalTxt(Mph ? "TM.SpeedMph" : "TM.SpeedKmh"));
         for (int i = 0; i < SpeedTicks.Count; i++)

@@ -69,19 +69,28 @@ public sealed class TelemetryUI : Behaviour
         string? raceId = RaceManager.CurrentRace?.name;
         var player = RaceManager.Instance?.PlayerCar;
         var ghostRace = GhostPlayer.Instance;
-        Run = player != null ? GhostPlayer.FinishedRun(player, ghostRace?.GetStrtIdx() ?? 0) : null;
+        var run = player != null ? GhostPlayer.FinishedRun(player, ghostRace?.GetStrtIdx() ?? 0) : null;
 
         // The ghost raced is the one to beat; without one, the best run before this one.
-        Compared = ghostRace?.Raced;
-        string otherName = Compared is { } g ? string.Format(System.Globalization.CultureInfo.CurrentCulture, GameManager.LocalTxt("TM.Ghost"), g.PilotName) : "";
-        if (Compared is null && Run is not null)
-        {
-            Compared = archive.Best(raceId);
-            otherName = GameManager.LocalTxt("TM.Best");
-        }
-        if (Run is not null) KeptAsBest = archive.Keep(raceId, Run);
+        var compared = ghostRace?.Raced;
+        string otherName = compared is null ? GameManager.LocalTxt("TM.Best")
+            : string.Format(System.Globalization.CultureInfo.CurrentCulture, GameManager.LocalTxt("TM.Ghost"), compared.PilotName);
+        if (compared is null && run is not null) compared = archive.Best(raceId);
+        // Read before it is kept: a new best must not be compared with itself.
+        if (run is not null) KeptAsBest = archive.Keep(raceId, run);
+        Show(run, compared, otherName);
+    }
 
-        var ruler = new TrackRuler(CheckPosition.Instance?.wp ?? FindObjectOfType<WaypointPath>());
+    /// <summary>
+    /// Fills the plot with <paramref name="run"/> against <paramref name="compared"/> (none: the
+    /// run alone, as a first run), measured along this scene's track unless
+    /// <paramref name="ruler"/> is given.
+    /// </summary>
+    public void Show(GhostPlayerData? run, GhostPlayerData? compared, string otherName, TrackRuler? ruler = null)
+    {
+        Run = run;
+        Compared = compared;
+        ruler ??= new TrackRuler(CheckPosition.Instance?.wp ?? FindObjectOfType<WaypointPath>());
         var mine = Run is null ? null : RunTrace.From(Run.Record, ruler, Run.time / 1000f);
         var theirs = Compared is null ? null : RunTrace.From(Compared.Record, ruler, Compared.time / 1000f);
         Comparison = mine is not null && theirs is not null ? RunComparison.Of(mine, theirs) : null;
