@@ -62,30 +62,42 @@ public sealed class RunComparison
     }
 
     /// <summary>
-    /// The stretches of <paramref name="window"/> metres over which the gap rose the most, largest
-    /// first, no two overlapping, each a loss of at least <see cref="MinLossSeconds"/>. A window
-    /// longer than the compared stretch is cut to it.
+    /// The stretches where the gap rose the most, largest loss first, no two overlapping, each a
+    /// loss of at least <see cref="MinLossSeconds"/>. Each is found as the <paramref name="window"/>
+    /// (m) over which the gap rose most, then widened on both sides for as long as the gap keeps
+    /// rising, up to three windows long, so one slow corner gives one stretch, not several.
     /// </summary>
     public IReadOnlyList<TimeLoss> WorstLosses(int count, float window)
     {
         var losses = new List<TimeLoss>();
         float step = Step;
         if (count <= 0 || step <= 0f || !(window > 0f)) return losses;
-        int w = Math.Clamp((int)MathF.Round(window / step), 1, Grid.Length - 1);
-        int starts = Grid.Length - w;
-        var rise = new float[starts];
-        for (int i = 0; i < starts; i++) rise[i] = Gap[i + w] - Gap[i];
-        var taken = new bool[starts];
+        int n = Grid.Length;
+        int w = Math.Clamp((int)MathF.Round(window / step), 1, n - 1);
+        // Widening goes by a tenth of the window, so a single noisy sample does not stop it, and
+        // needs a real rise each time: flat track after the corner is not part of the loss.
+        int stride = Math.Max(1, w / 10);
+        const float rising = MinLossSeconds / 20f;
+        var taken = new bool[n];
         while (losses.Count < count)
         {
             int best = -1;
-            for (int i = 0; i < starts; i++)
-                if (!taken[i] && (best < 0 || rise[i] > rise[best])) best = i;
-            if (best < 0 || rise[best] < MinLossSeconds) break;
-            losses.Add(new TimeLoss(Grid[best], Grid[best + w], rise[best]));
-            // No later window may share any of this one's track.
-            for (int i = Math.Max(0, best - w + 1); i < Math.Min(starts, best + w); i++) taken[i] = true;
+            float bestRise = MinLossSeconds;
+            for (int i = 0; i + w < n; i++)
+            {
+                if (taken[i] || taken[i + w]) continue;
+                float rise = Gap[i + w] - Gap[i];
+                if (rise >= bestRise) (best, bestRise) = (i, rise);
+            }
+            if (best < 0) break;
+            int from = best, to = best + w;
+            int longest = 3 * w;
+            while (to - from < longest && to + stride < n && !taken[to + stride] && Gap[to + stride] - Gap[to] > rising) to += stride;
+            while (to - from < longest && from - stride >= 0 && !taken[from - stride] && Gap[from] - Gap[from - stride] > rising) from -= stride;
+            losses.Add(new TimeLoss(Grid[from], Grid[to], Gap[to] - Gap[from]));
+            for (int i = from; i <= to; i++) taken[i] = true;
         }
+        losses.Sort((a, b) => b.Seconds.CompareTo(a.Seconds));
         return losses;
     }
 
