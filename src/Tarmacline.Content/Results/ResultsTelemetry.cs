@@ -60,6 +60,7 @@ internal static class ResultsTelemetry
         toggle.name = "TelemetryBtn";
         ((RectTransform)toggle.transform).PlaceTopLeft(PageX + PageWidth - 186f, PageY - 4f, 186f, 36f);
         ui.ToggleTxt = toggle.GetComponentInChildren<Text>();
+        ui.ToggleBtn = toggle.gameObject;
         return ui;
     }
 

@@ -25,6 +25,8 @@ public sealed class TelemetryUI : Behaviour
     /// <summary>What the page covers: shown while it is hidden.</summary>
     public List<GameObject> Covered = new();
     public Text? ToggleTxt;
+    /// <summary>The button that swaps the page in; hidden when there is no run to plot.</summary>
+    public GameObject? ToggleBtn;
 
     /// <summary>Where the best runs are kept; the data folder's archive unless a test gives another.</summary>
     public RunArchive? Archive;
@@ -50,7 +52,7 @@ public sealed class TelemetryUI : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(ToggleKey)) Toggle();
+        if (Input.GetKeyDown(ToggleKey) && (ToggleBtn == null || ToggleBtn.activeSelf)) Toggle();
     }
 
     /// <summary>Shows the plot in place of the statistics, or the statistics again.</summary>
@@ -97,6 +99,8 @@ public sealed class TelemetryUI : Behaviour
         string note = mine is null ? GameManager.LocalTxt("TM.NoRun")
             : Comparison is null ? GameManager.LocalTxt(theirs is null ? "TM.FirstRun" : "TM.NoMatch")
             : "";
+        ToggleBtn?.SetActive(mine is not null);
+        if (mine is null && Showing) SetPage(false);
         if (Plot != null)
         {
             Plot.Mph = VehicleSettings.Instance.units == SpeedUnits.Mph;

@@ -2,6 +2,7 @@ using Tarmacline.Game.Race;
 using Tarmacline.Game.Race.Results;
 using Tarmacline.Game.Telemetry;
 using Tarmacline.Game.Tests.Race;
+using Tarmacline.Game.Tests.Race.Results;
 using Tarmacline.Platform.InputSystem;
 using Tarmacline.Platform.Objects;
 using Xunit;
@@ -59,5 +60,20 @@ public class TelemetryRaceTests
         Assert.InRange(cmp.Grid[^1] - cmp.Grid[0], 300f, 500f);
         Assert.True(second.Plot!.OtherSpeed!.points.Count > 10 && second.Plot.GapLine!.points.Count > 10);
         Assert.Equal(second.Run.time < second.Compared.time, second.KeptAsBest);
+    }
+
+    [Fact]
+    public void Without_a_finished_run_the_page_cannot_be_opened_and_nothing_is_kept()
+    {
+        using var rig = new ResultsRig();
+        var screen = rig.Open(new RaceEnd("u1b", Win: false, Place: 4, Time: 80f));
+        rig.Host.Step();
+        var ui = screen.GetComponentInChildren<TelemetryUI>(includeInactive: true)!;
+        Assert.Null(ui.Run);
+        Assert.False(ui.ToggleBtn!.activeSelf);
+        rig.Host.InputScript.Press(KeyCode.T);
+        rig.Host.Step();
+        Assert.False(ui.Showing);
+        Assert.False(Directory.Exists(RunArchive.InDataFolder().Folder));
     }
 }
