@@ -49,7 +49,7 @@ internal static class ResultsTelemetry
         plot.GapLine = Curve(Overlay(chart, "GapCurve", GapY, GapHeight), "GapLine", Theme.TextColor, 2.5f);
         BuildDistanceAxis(chart, plot);
 
-        plot.NoteTxt = Theme.MakeLabel(page.transform, "", Theme.SmallSize + 1, Theme.TextDim, TextAnchor.MiddleCenter, bold: true);
+        plot.NoteTxt = Theme.MakeLabel(page.transform, "", Theme.SmallSize, Theme.TextDim, TextAnchor.MiddleCenter);
         plot.NoteTxt.name = "NoteTxt";
         plot.NoteTxt.rectTransform.PlaceTopLeft(PaneX, GapY, PaneWidth, GapHeight);
 

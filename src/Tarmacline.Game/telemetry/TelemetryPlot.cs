@@ -102,8 +102,9 @@ public sealed class TelemetryPlot : Behaviour
         SetText(GapBottom, "-" + Figure(range, "F1"));
         if (GapZero != null) (GapZero.anchorMin, GapZero.anchorMax) = (new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
         float final = comparison.FinalGap;
-        SetText(SummaryTxt, string.Format(CultureInfo.CurrentCulture, GameManager.LocalTxt(final > 0f ? "TM.Behind" : "TM.Ahead"),
-            Figure(MathF.Abs(final), "F2")));
+        // Under half a hundredth either way reads as level: "0.00 s ahead" says nothing.
+        SetText(SummaryTxt, MathF.Abs(final) < 0.005f ? GameManager.LocalTxt("TM.Level")
+            : string.Format(CultureInfo.CurrentCulture, GameManager.LocalTxt(final > 0f ? "TM.Behind" : "TM.Ahead"), Figure(MathF.Abs(final), "F2")));
         Losses = comparison.WorstLosses(MaxLosses, comparison.DefaultWindow);
         ShowLosses(from, to);
     }
