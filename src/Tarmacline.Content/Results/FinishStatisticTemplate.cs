@@ -51,6 +51,7 @@ public sealed class FinishStatisticTemplate : IContentInstaller
         screen.StarAnimator = anim;
         BuildStatistics(fon.transform, screen);
         BuildReward(fon.transform, screen);
+        ResultsTelemetry.Build(fon.transform);
         var next = ResultsButtons.Build(fon.transform, screen);
         Share.ShareWidgets.AddToResults(fon.transform, screen);
 

@@ -125,7 +125,14 @@ public sealed partial class GhostPlayer
     }
 
     /// <summary>The player's finished run as a ghost, or null when there is none to send.</summary>
-    public GhostPlayerData? PlayerRun(CarController player)
+    public GhostPlayerData? PlayerRun(CarController player) => FinishedRun(player, GetStrtIdx());
+
+    /// <summary>
+    /// The run <paramref name="player"/> just finished, as a ghost from start slot
+    /// <paramref name="startPos"/>, on any race; null when the car did not cross the line or
+    /// nothing was recorded.
+    /// </summary>
+    public static GhostPlayerData? FinishedRun(CarController player, int startPos)
     {
         var finish = Finish.Instance;
         if (finish == null || !finish.CarFinished(player)) return null;
@@ -135,7 +142,7 @@ public sealed partial class GhostPlayer
         if (ms <= 0) return null;
         return new GhostPlayerData
         {
-            StartPos = GetStrtIdx(),
+            StartPos = startPos,
             // The car that raced: the race falls back to another car when the current one is unknown.
             CarId = player.GetComponent<CarId>()?.Id ?? GameManager.CurrentCarID,
             Tuning = player.GetComponent<Tuning.Tuning>()?.TuningToString() ?? "",

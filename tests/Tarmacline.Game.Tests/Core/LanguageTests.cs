@@ -23,6 +23,9 @@ public class LanguageTests
         .Concat(Tarmacline.Game.Controls.TouchControls.Offered.Select(m => "TC." + m))
         .Concat(new[] { Tarmacline.Game.Controls.KeyBindButton.WaitingKey, Tarmacline.Game.Controls.PadRemapButton.NoPadKey, "GamePad.Leave", "GamePad.Caption", "GamePad.Device",
             "GamePad.Remap", "KB.Title", "KB.Reset", "TC.Caption", "TC.Show", "TC.ShowToggle", "TC.Layout", "TC.Hint", "TC.Edit", "TC.Default", "TC.Done" })
+        // The results screen's telemetry page.
+        .Concat(new[] { "Title", "Show", "Hide", "You", "Best", "Ghost", "SpeedKmh", "SpeedMph", "Gap", "Distance", "Behind", "Ahead", "Level", "Loss", "FirstRun", "NoRun", "NoMatch" }
+            .Select(k => "TM." + k))
         .ToArray();
 
     [Fact]
