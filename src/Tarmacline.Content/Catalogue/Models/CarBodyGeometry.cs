@@ -7,9 +7,16 @@ namespace Tarmacline.Content.Catalogue.Models;
 /// </summary>
 public sealed class CarBodyGeometry
 {
-    /// <summary>Ring points per half section: floor centre, floor edge, lower side, upper side, shoulder, glass base, roof edge, roof centre.</summary>
-    public const int RingPoints = 8;
-    public const int Stations = 46;
+    /// <summary>
+    /// Ring points per half section, from the floor centre round the flank and over the glasshouse
+    /// (or the bonnet and boot, where there is no cabin) to the roof centre.
+    /// </summary>
+    public const int RingPoints = 13;
+    public const int FloorCentre = 0, FloorEdge = 1, SillPoint = 2, LowerFlank = 3, UpperFlank = 4, ShoulderPoint = 5, BeltPoint = 6;
+    public const int GlassBase = 7, GlassMiddle = 8, RoofEdge = 9, RoofCorner = 10, RoofMiddle = 11, RoofCentre = 12;
+
+    /// <summary>Share of the length over which the nose and tail round off.</summary>
+    public const float EndRounding = 0.035f;
 
     public CarBodyGeometry(CarModelDesign design)
     {
@@ -24,15 +31,32 @@ public sealed class CarBodyGeometry
         FrontAxleZ = ZAt(Style.FrontAxle);
         RearAxleZ = ZAt(Style.RearAxle);
         ArchRadius = WheelRadius + (design.Flares ? 0.07f : 0.05f);
-        StationT = new float[Stations];
-        for (int i = 0; i < Stations; i++)
+        StationT = Stations();
+    }
+
+    /// <summary>
+    /// Where the sections stand along the car: closer at the ends, where the nose and tail curve
+    /// fastest, and round the arches, so their edge follows the wheel instead of stepping.
+    /// </summary>
+    private float[] Stations()
+    {
+        var ts = new List<float>();
+        const int Base = 30;
+        for (int i = 0; i < Base; i++)
         {
-            // Denser at the ends, where the nose and tail curve fastest.
-            float u = i / (float)(Stations - 1);
-            StationT[i] = u - 0.35f * MathF.Sin(MathF.Tau * u) / MathF.Tau;
+            float u = i / (float)(Base - 1);
+            ts.Add(u - 0.42f * MathF.Sin(MathF.Tau * u) / MathF.Tau);
         }
-        StationT[0] = 0;
-        StationT[^1] = 1;
+        float reach = (ArchRadius + 0.04f) / Length;
+        foreach (float axle in new[] { Style.FrontAxle, Style.RearAxle })
+            for (int k = -6; k <= 6; k++) ts.Add(axle + reach * k / 6f);
+        foreach (float end in new[] { EndRounding * 0.3f, EndRounding * 0.65f, 1 - EndRounding * 0.65f, 1 - EndRounding * 0.3f }) ts.Add(end);
+        ts.Sort();
+        var kept = new List<float> { 0 };
+        foreach (float t in ts)
+            if (t > kept[^1] + 0.004f && t < 0.996f) kept.Add(t);
+        kept.Add(1);
+        return kept.ToArray();
     }
 
     public CarModelDesign Design { get; }
@@ -140,6 +164,12 @@ public sealed class CarBodyGeometry
     {
         float z = ZAt(t);
         float hw = Half(t);
+        if (!Design.Flares)
+        {
+            // Every body swells a little over its wheels, so the arches read from any side.
+            ArchTop(t, out float w);
+            hw *= 1 + 0.012f * MathF.Min(1, w * 1.5f);
+        }
         float bottom = Bottom(t);
         float beltS = BeltSide(t), beltC = BeltCentre(t);
         float crown = Style.Crown;
@@ -149,30 +179,108 @@ public sealed class CarBodyGeometry
         float side = beltS - bottom;
 
         var p = new Vector3[RingPoints];
-        p[0] = new(0, bottom, z);
-        p[1] = new(hw * 0.93f, bottom, z);
-        p[2] = new(hw, bottom + 0.3f * side, z);
-        p[3] = new(hw * 0.985f, beltS - 0.12f * side, z);
-        p[4] = new(hw * 0.93f, beltS, z);
+        // The flank: tucked in at the sill, fullest a third of the way up, rolling in to the shoulder.
+        p[FloorCentre] = new(0, bottom, z);
+        p[FloorEdge] = new(hw * 0.9f, bottom, z);
+        p[SillPoint] = new(hw * 0.975f, bottom + 0.1f * side, z);
+        p[LowerFlank] = new(hw, bottom + 0.36f * side, z);
+        p[UpperFlank] = new(hw * 0.993f, bottom + 0.66f * side, z);
+        p[ShoulderPoint] = new(hw * 0.972f, beltS - 0.1f * side, z);
+        p[BeltPoint] = new(hw * 0.935f, beltS, z);
 
-        var b5 = new Vector3(hw * 0.62f, (beltS + beltC) / 2f + crown * 0.7f, z);
+        // Bonnet and boot lid: crowned in the middle, rising into the fender tops at the sides.
+        float edge = hw * 0.935f;
+        ReadOnlySpan<float> across = [0.86f, 0.70f, 0.52f, 0.34f, 0.16f, 0f];
+        var lid = new Vector3[across.Length];
+        for (int m = 0; m < across.Length; m++)
+        {
+            float x = hw * across[m];
+            float u = x / edge;
+            float fender = Smooth(0.45f, 1f, u);
+            lid[m] = new Vector3(x, beltC + crown * (1 - u * u) + (beltS - beltC) * fender, z);
+        }
+        if (bed > 0)
+        {
+            // An open load bed: rail tops, then the inner walls down to its floor.
+            float floor = MathF.Max(bottom + 0.08f, beltC - 0.32f);
+            var well = new Vector3[]
+            {
+                new(hw * 0.9f, beltS + 0.012f, z), new(hw * 0.84f, beltS + 0.012f, z), new(hw * 0.83f, floor + 0.04f, z),
+                new(hw * 0.79f, floor, z), new(hw * 0.4f, floor, z), new(0, floor, z),
+            };
+            for (int m = 0; m < lid.Length; m++) lid[m] = Vector3.Lerp(lid[m], well[m], bed);
+        }
+
+        // The glasshouse: side glass leaning in from the belt to the roof edge, then a rounded roof.
+        float rise = Math.Clamp((roof - beltC) / MathF.Max(Height - beltC, 0.01f), 0, 1);
+        float rw = hw * Style.RoofWidth;
+        float roofHalf = rw + (hw * 0.86f - rw) * (1 - rise);
+        var glassBase = new Vector3(hw * 0.885f, beltS + 0.015f, z);
+        float roofEdgeY = MathF.Max(roof - 0.045f * rise, glassBase.Y);
+        var roofEdge = new Vector3(roofHalf, roofEdgeY, z);
+        var glassMiddle = Vector3.Lerp(glassBase, roofEdge, 0.5f) + new Vector3(Style.Tumblehome * (glassBase.X - roofHalf) * 0.5f, 0, 0);
+        var cabin = new Vector3[]
+        {
+            glassBase, glassMiddle, roofEdge,
+            new(roofHalf * 0.86f, MathF.Max(roof, roofEdgeY), z),
+            new(roofHalf * 0.45f, MathF.Max(roof + crown * 0.32f, roofEdgeY), z),
+            new(0, MathF.Max(roof + crown * 0.4f, roofEdgeY), z),
+        };
+        for (int m = 0; m < cabin.Length; m++) p[GlassBase + m] = Vector3.Lerp(lid[m], cabin[m], k);
+
+        // Nose and tail roll off: the last sections draw in towards their middle.
+        float end = MathF.Min(t, 1 - t) / EndRounding;
+        if (end < 1)
+        {
+            float q = 1 - end;
+            float shrink = 1 - (1 - MathF.Sqrt(MathF.Max(0, 1 - q * q))) * 0.12f;
+            float mid = (bottom + MathF.Max(beltS, p[RoofCentre].Y)) / 2f;
+            for (int m = 0; m < p.Length; m++)
+                p[m] = new Vector3(p[m].X * shrink, mid + (p[m].Y - mid) * (0.5f + 0.5f * shrink), z);
+        }
+        return p;
+    }
+
+    /// <summary>
+    /// The collision hull's section: floor centre, flank, belt, roof edge and roof centre. It is
+    /// coarser than the drawn shell and kept as it is, because the hull sets the car's inertia and
+    /// so how it drives.
+    /// </summary>
+    public Vector3[] HullRing(float t)
+    {
+        float z = ZAt(t);
+        float hw = Half(t);
+        float bottom = Bottom(t);
+        float beltS = BeltSide(t), beltC = BeltCentre(t);
+        float crown = Style.Crown;
+        float k = CabinBlend(t);
+        float roof = Roof(t);
+        float bed = BedBlend(t);
         var b6 = new Vector3(hw * 0.3f, beltC + crown * 0.95f, z);
         var b7 = new Vector3(0, beltC + crown, z);
         if (bed > 0)
         {
             float floor = MathF.Max(bottom + 0.08f, beltC - 0.32f);
-            b5 = Vector3.Lerp(b5, new Vector3(hw * 0.84f, beltS + 0.01f, z), bed);
             b6 = Vector3.Lerp(b6, new Vector3(hw * 0.8f, floor, z), bed);
             b7 = Vector3.Lerp(b7, new Vector3(0, floor, z), bed);
         }
         float rw = hw * Style.RoofWidth;
-        var c5 = new Vector3(hw * 0.86f, beltS + 0.015f, z);
         var c6 = new Vector3(rw + (hw * 0.86f - rw) * (1 - MathF.Min(1, (roof - beltC) / MathF.Max(Height - beltC, 0.01f))), roof, z);
         var c7 = new Vector3(0, roof + crown * 0.4f, z);
-        p[5] = Vector3.Lerp(b5, c5, k);
-        p[6] = Vector3.Lerp(b6, c6, k);
-        p[7] = Vector3.Lerp(b7, c7, k);
-        return p;
+        return
+        [
+            new(0, bottom, z),
+            new(hw, bottom + 0.3f * (beltS - bottom), z),
+            new(hw * 0.93f, beltS, z),
+            Vector3.Lerp(b6, c6, k),
+            Vector3.Lerp(b7, c7, k),
+        ];
+    }
+
+    private static float Smooth(float a, float b, float x)
+    {
+        float u = Math.Clamp((x - a) / (b - a), 0, 1);
+        return u * u * (3 - 2 * u);
     }
 
     public static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);

@@ -9,68 +9,95 @@ namespace Tarmacline.Content.Catalogue.Models;
 /// </summary>
 public static class CarBodyMeshes
 {
+    private const int BodyPart = 0, TrimPart = 1, GlassPart = 2;
+
     public static CarBodyParts Build(CarBodyGeometry g)
     {
-        var body = new MeshBuilder();
-        var trim = new MeshBuilder();
-        var glass = new MeshBuilder();
-        var s = g.Style;
+        var parts = new[] { new MeshBuilder(), new MeshBuilder(), new MeshBuilder() };
         var rings = g.StationT.Select(g.Ring).ToArray();
-        float pillarT = (s.RoofFront + s.RoofRear) / 2f;
-        float pillarHalf = (s.RoofRear - s.RoofFront) * 0.05f;
-
-        for (int i = 0; i + 1 < rings.Length; i++)
-        {
-            float t0 = g.StationT[i], t1 = g.StationT[i + 1], tm = (t0 + t1) / 2f;
-            bool cabin = g.CabinBlend(t0) > 0.5f && g.CabinBlend(t1) > 0.5f;
-            bool glassRoof = cabin && (tm < s.RoofFront || tm > s.RoofRear);
-            bool pillar = MathF.Abs(tm - pillarT) < pillarHalf + (t1 - t0) / 2f && !s.OpenBed;
-            bool bed = g.BedBlend(tm) > 0.01f;
-            for (int j = 0; j + 1 < CarBodyGeometry.RingPoints; j++)
+        int quadsAlong = rings.Length - 1, quadsRound = CarBodyGeometry.RingPoints - 1;
+        var part = new int[quadsAlong, quadsRound];
+        var face = new Vector3[quadsAlong, quadsRound];
+        for (int i = 0; i < quadsAlong; i++)
+            for (int j = 0; j < quadsRound; j++)
             {
-                var a = rings[i][j];
-                var b = rings[i + 1][j];
-                var c = rings[i + 1][j + 1];
-                var d = rings[i][j + 1];
-                MeshBuilder target = j <= 1 ? trim
-                    : j == 5 && cabin && !pillar ? glass
-                    : j == 6 && glassRoof ? glass
-                    : bed && j >= 5 ? trim
-                    : body;
-                AddPair(target, g, a, b, c, d, target == body);
+                part[i, j] = PartOf(g, g.StationT[i], g.StationT[i + 1], j);
+                var n = Vector3.Cross(rings[i + 1][j + 1] - rings[i][j], rings[i][j + 1] - rings[i + 1][j]);
+                face[i, j] = n.LengthSquared() > 1e-14f ? Vector3.Normalize(n) : Vector3.Zero;
             }
+
+        // Panels meeting at a vertex share its normal when they are of one part and one band
+        // (floor, flank, upper), so the sections shade smooth while the sill and the belt line stay crisp.
+        int Band(int j) => j == 0 ? 0 : j < CarBodyGeometry.BeltPoint ? 1 : 2;
+        Vector3 Normal(int i, int j, int ci, int cj)
+        {
+            var sum = Vector3.Zero;
+            for (int a = ci - 1; a <= ci; a++)
+                for (int b = cj - 1; b <= cj; b++)
+                    if (a >= 0 && a < quadsAlong && b >= 0 && b < quadsRound && part[a, b] == part[i, j] && Band(b) == Band(j))
+                        sum += face[a, b];
+            return sum.LengthSquared() > 1e-12f ? Vector3.Normalize(sum) : face[i, j];
         }
+
+        for (int i = 0; i < quadsAlong; i++)
+            for (int j = 0; j < quadsRound; j++)
+            {
+                if (face[i, j] == Vector3.Zero) continue;
+                var m = parts[part[i, j]];
+                var corners = new[] { (i, j), (i + 1, j), (i + 1, j + 1), (i, j + 1) };
+                var pos = new Vector3[4];
+                var nrm = new Vector3[4];
+                for (int c = 0; c < 4; c++)
+                {
+                    pos[c] = rings[corners[c].Item1][corners[c].Item2];
+                    nrm[c] = Normal(i, j, corners[c].Item1, corners[c].Item2);
+                }
+                bool top = face[i, j].Y > 0.5f;
+                bool painted = part[i, j] == BodyPart;
+                AddSmoothQuad(m, g, pos, nrm, painted, top);
+                var mp = new[] { CarBodyGeometry.Mirror(pos[0]), CarBodyGeometry.Mirror(pos[3]), CarBodyGeometry.Mirror(pos[2]), CarBodyGeometry.Mirror(pos[1]) };
+                var mn = new[] { CarBodyGeometry.Mirror(nrm[0]), CarBodyGeometry.Mirror(nrm[3]), CarBodyGeometry.Mirror(nrm[2]), CarBodyGeometry.Mirror(nrm[1]) };
+                AddSmoothQuad(m, g, mp, mn, painted, top);
+            }
+
+        var body = parts[BodyPart];
+        var trim = parts[TrimPart];
         Cap(body, g, rings[0], front: true);
         Cap(body, g, rings[^1], front: false);
         AddMirrors(body, g);
         if (g.Design.HoodScoop) AddScoop(body, g);
         AddSpoiler(body, g);
-        return new CarBodyParts(body.ToMesh("Body"), trim.ToMesh("Trim"), glass.ToMesh("Glass"));
+        CarBodyTrim.Add(trim, g);
+        return new CarBodyParts(body.ToMesh("Body"), trim.ToMesh("Trim"), parts[GlassPart].ToMesh("Glass"));
     }
 
-    /// <summary>Adds the right quad and its left mirror.</summary>
-    private static void AddPair(MeshBuilder m, CarBodyGeometry g, Vector3 a, Vector3 b, Vector3 c, Vector3 d, bool uvs)
+    /// <summary>Which part the panel between stations <paramref name="t0"/> and <paramref name="t1"/> from ring point <paramref name="j"/> to the next belongs to.</summary>
+    private static int PartOf(CarBodyGeometry g, float t0, float t1, int j)
     {
-        AddQuad(m, g, a, b, c, d, uvs);
-        var ma = CarBodyGeometry.Mirror(a);
-        var mb = CarBodyGeometry.Mirror(b);
-        var mc = CarBodyGeometry.Mirror(c);
-        var md = CarBodyGeometry.Mirror(d);
-        AddQuad(m, g, ma, md, mc, mb, uvs);
+        var s = g.Style;
+        float tm = (t0 + t1) / 2f;
+        if (j <= CarBodyGeometry.FloorEdge) return TrimPart;
+        bool bed = g.BedBlend(tm) > 0.01f;
+        if (bed) return j > CarBodyGeometry.GlassBase ? TrimPart : BodyPart;
+        bool cabin = g.CabinBlend(t0) > 0.5f && g.CabinBlend(t1) > 0.5f;
+        if (!cabin) return BodyPart;
+        float pillarT = (s.RoofFront + s.RoofRear) / 2f;
+        float pillarHalf = (s.RoofRear - s.RoofFront) * 0.05f;
+        bool pillar = MathF.Abs(tm - pillarT) < pillarHalf + (t1 - t0) / 2f && !s.OpenBed;
+        // The side glass stops short of the tail, leaving a solid rear pillar.
+        bool sideGlass = !pillar && tm < s.RoofRear + (s.RearGlassBase - s.RoofRear) * 0.45f;
+        if (j is CarBodyGeometry.GlassBase or CarBodyGeometry.GlassMiddle) return sideGlass ? GlassPart : BodyPart;
+        bool screen = tm < s.RoofFront || tm > s.RoofRear;
+        if (j >= CarBodyGeometry.RoofCorner && screen) return GlassPart;
+        return BodyPart;
     }
 
-    private static void AddQuad(MeshBuilder m, CarBodyGeometry g, Vector3 a, Vector3 b, Vector3 c, Vector3 d, bool uvs)
+    private static void AddSmoothQuad(MeshBuilder m, CarBodyGeometry g, Vector3[] p, Vector3[] n, bool painted, bool top)
     {
-        if (!uvs)
-        {
-            m.Quad(a, b, c, d);
-            return;
-        }
-        var n = Vector3.Cross(b - a, c - a);
-        if (n.LengthSquared() < 1e-12f) n = Vector3.Cross(c - a, d - a);
-        n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
-        bool top = n.Y > 0.5f;
-        m.Quad(a, b, c, d, Uv(g, a, top), Uv(g, b, top), Uv(g, c, top), Uv(g, d, top));
+        int first = m.VertexCount;
+        for (int c = 0; c < 4; c++) m.AddVertex(p[c], n[c], painted ? Uv(g, p[c], top) : Vector2.Zero);
+        m.AddTriangle(first, first + 1, first + 2);
+        m.AddTriangle(first, first + 2, first + 3);
     }
 
     /// <summary>Livery canvas coordinates of a body point (0..1, v up).</summary>

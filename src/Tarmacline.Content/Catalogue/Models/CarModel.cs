@@ -199,11 +199,10 @@ public static class CarModel
     public static Mesh ColliderHull(CarBodyGeometry g)
     {
         var m = new MeshBuilder();
-        int[] pick = { 0, 2, 4, 6, 7 };
         var ts = new[] { 0f, 0.1f, 0.25f, 0.4f, 0.55f, 0.7f, 0.85f, 1f };
-        var rings = ts.Select(t => pick.Select(k => g.Ring(t)[k]).ToArray()).ToArray();
+        var rings = ts.Select(g.HullRing).ToArray();
         for (int i = 0; i + 1 < rings.Length; i++)
-            for (int j = 0; j + 1 < pick.Length; j++)
+            for (int j = 0; j + 1 < rings[i].Length; j++)
             {
                 var a = rings[i][j]; var b = rings[i + 1][j]; var c = rings[i + 1][j + 1]; var d = rings[i][j + 1];
                 m.Quad(a, b, c, d);
