@@ -30,6 +30,8 @@ public sealed class BodyStyle
     public bool Splitter { get; init; }
     /// <summary>Bumper bars standing proud of the nose and tail instead of moulded lips.</summary>
     public bool BumperBars { get; init; }
+    /// <summary>Two round headlamps a side (with <see cref="SquareLights"/>).</summary>
+    public bool TwinLamps { get; init; }
     /// <summary>Flat, upright headlight faces instead of swept ones.</summary>
     public bool SquareLights { get; init; }
 
@@ -57,7 +59,7 @@ public sealed class BodyStyle
         Belt = new((0, 0.50f), (0.05f, 0.60f), (0.40f, 0.63f), (0.85f, 0.64f), (1, 0.62f)),
         Plan = new((0, 0.92f), (0.03f, 0.98f), (0.1f, 1f), (0.9f, 1f), (1, 0.95f)),
         WindscreenBase = 0.43f, RoofFront = 0.55f, RoofRear = 0.70f, RearGlassBase = 0.80f,
-        FrontAxle = 0.17f, RearAxle = 0.79f, RoofWidth = 0.72f, Crown = 0.035f, SquareLights = true, BumperBars = true,
+        FrontAxle = 0.17f, RearAxle = 0.79f, RoofWidth = 0.72f, Crown = 0.035f, SquareLights = true, TwinLamps = true, BumperBars = true,
     };
 
     public static readonly BodyStyle Sports = new()

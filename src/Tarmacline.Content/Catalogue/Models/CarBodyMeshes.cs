@@ -136,18 +136,25 @@ public static class CarBodyMeshes
     private static void AddMirrors(MeshBuilder m, CarBodyGeometry g)
     {
         float t = g.Style.WindscreenBase + 0.035f;
-        float z = g.ZAt(t);
-        float x = g.Half(t) * 0.93f + 0.07f;
-        float y = g.BeltSide(t) + 0.09f;
-        m.Box(new Vector3(x, y, z), new Vector3(0.12f, 0.08f, 0.06f));
-        m.Box(new Vector3(-x, y, z), new Vector3(0.12f, 0.08f, 0.06f));
+        var ring = g.Ring(t);
+        var root = ring[CarBodyGeometry.GlassBase];
+        float z = root.Z;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // A short stalk out of the door's corner, then a housing swept back into the wind.
+            var stalk = new Vector3(side * (root.X + 0.03f), root.Y + 0.035f, z);
+            m.Box(stalk, new Vector3(0.07f, 0.025f, 0.04f));
+            var housing = new Vector3(side * (root.X + 0.1f), root.Y + 0.06f, z - 0.01f);
+            m.Wedge(housing, new Vector3(0.12f, 0.075f, 0.07f), 0.55f, side);
+        }
     }
 
     private static void AddScoop(MeshBuilder m, CarBodyGeometry g)
     {
         float t = g.Style.WindscreenBase * 0.55f;
         float y = g.BeltCentre(t) + g.Style.Crown;
-        m.Box(new Vector3(0, y + 0.035f, g.ZAt(t)), new Vector3(g.HalfWidth * 0.55f, 0.09f, g.Length * 0.14f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.06f));
+        // Raised at its mouth, blending back into the bonnet towards the screen.
+        m.Wedge(new Vector3(0, y + 0.04f, g.ZAt(t)), new Vector3(g.HalfWidth * 0.5f, 0.08f, g.Length * 0.16f), 0.2f, 1, alongZ: true);
     }
 
     private static void AddSpoiler(MeshBuilder m, CarBodyGeometry g)
