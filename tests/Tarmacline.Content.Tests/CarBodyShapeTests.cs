@@ -120,6 +120,32 @@ public class CarBodyShapeTests
                 }
     }
 
+    [Theory]
+    [MemberData(nameof(CarIds))]
+    public void The_lamps_face_out_of_the_nose_and_tail(string id)
+    {
+        using var host = new HeadlessHost(installContent: GameContent.Install);
+        var car = CarInfo.Instantiate(id, Vector3.Zero, Quaternion.Identity)!;
+        var g = new CarBodyGeometry(Design(id));
+        var middle = new Vector3(0, g.Height * 0.4f, 0);
+        foreach (var (part, forward) in new[] { ("Headlights", 1f), ("Taillights", -1f), (CarModel.BrakeLightName, -1f) })
+        {
+            var mesh = MeshOf(car, part);
+            var v = mesh.vertices;
+            var tris = mesh.triangles;
+            Assert.NotEmpty(tris);
+            for (int k = 0; k < tris.Length; k += 3)
+            {
+                var a = v[tris[k]]; var b = v[tris[k + 1]]; var c = v[tris[k + 2]];
+                // The engine draws the side whose normal is (b − a) × (c − a); the other side is culled.
+                var outside = Vector3.Cross(b - a, c - a);
+                var centre = (a + b + c) / 3f;
+                Assert.True(Vector3.Dot(outside, centre - middle) > 0, $"{id}: a {part} facet at {centre} faces into the car");
+                Assert.True(centre.Z * forward > g.Length * 0.3f, $"{id}: a {part} facet at {centre} is not at its end of the car");
+            }
+        }
+    }
+
     [Fact]
     public void Each_style_has_a_side_profile_of_its_own()
     {

@@ -41,7 +41,7 @@ public sealed class CarBodyGeometry
     private float[] Stations()
     {
         var ts = new List<float>();
-        const int Base = 30;
+        const int Base = 24;
         for (int i = 0; i < Base; i++)
         {
             float u = i / (float)(Base - 1);
@@ -49,7 +49,7 @@ public sealed class CarBodyGeometry
         }
         float reach = (ArchRadius + 0.04f) / Length;
         foreach (float axle in new[] { Style.FrontAxle, Style.RearAxle })
-            for (int k = -6; k <= 6; k++) ts.Add(axle + reach * k / 6f);
+            for (int k = -5; k <= 5; k++) ts.Add(axle + reach * k / 5f);
         foreach (float end in new[] { EndRounding * 0.3f, EndRounding * 0.65f, 1 - EndRounding * 0.65f, 1 - EndRounding * 0.3f }) ts.Add(end);
         ts.Sort();
         var kept = new List<float> { 0 };

@@ -66,7 +66,9 @@ public static class CarBodyMeshes
         Cap(body, g, rings[^1], front: false);
         AddMirrors(body, g);
         if (g.Design.HoodScoop) AddScoop(body, g);
-        AddSpoiler(body, g);
+        var spoiler = new MeshBuilder();
+        AddSpoiler(spoiler, g);
+        Append(body, spoiler, Uv(g, new Vector3(g.HalfWidth * 0.8f, g.Height, g.ZAt(0.965f)), top: true));
         CarBodyTrim.Add(trim, g);
         return new CarBodyParts(body.ToMesh("Body"), trim.ToMesh("Trim"), parts[GlassPart].ToMesh("Glass"));
     }
@@ -142,10 +144,12 @@ public static class CarBodyMeshes
         foreach (float side in new[] { -1f, 1f })
         {
             // A short stalk out of the door's corner, then a housing swept back into the wind.
+            var mirror = new MeshBuilder();
             var stalk = new Vector3(side * (root.X + 0.03f), root.Y + 0.035f, z);
-            m.Box(stalk, new Vector3(0.07f, 0.025f, 0.04f));
+            mirror.Box(stalk, new Vector3(0.07f, 0.025f, 0.04f));
             var housing = new Vector3(side * (root.X + 0.1f), root.Y + 0.06f, z - 0.01f);
-            m.Wedge(housing, new Vector3(0.12f, 0.075f, 0.07f), 0.55f, side);
+            mirror.Wedge(housing, new Vector3(0.12f, 0.075f, 0.07f), 0.55f, side);
+            Append(m, mirror, Uv(g, new Vector3(side * root.X, root.Y - 0.05f, z), top: false));
         }
     }
 
@@ -154,7 +158,24 @@ public static class CarBodyMeshes
         float t = g.Style.WindscreenBase * 0.55f;
         float y = g.BeltCentre(t) + g.Style.Crown;
         // Raised at its mouth, blending back into the bonnet towards the screen.
-        m.Wedge(new Vector3(0, y + 0.04f, g.ZAt(t)), new Vector3(g.HalfWidth * 0.5f, 0.08f, g.Length * 0.16f), 0.2f, 1, alongZ: true);
+        var scoop = new MeshBuilder();
+        var centre = new Vector3(0, y + 0.04f, g.ZAt(t));
+        scoop.Wedge(centre, new Vector3(g.HalfWidth * 0.5f, 0.08f, g.Length * 0.16f), 0.2f, 1, alongZ: true);
+        Append(m, scoop, Uv(g, centre, top: true));
+    }
+
+    /// <summary>
+    /// Adds a fitted piece (mirror, scoop, wing) painted with the one livery texel at
+    /// <paramref name="uv"/>, the paint of the panel it stands on, rather than a stretched copy of the whole canvas.
+    /// </summary>
+    private static void Append(MeshBuilder into, MeshBuilder piece, Vector2 uv)
+    {
+        if (piece.IsEmpty) return;
+        var mesh = piece.ToMesh("Piece");
+        int first = into.VertexCount;
+        for (int i = 0; i < mesh.vertices.Length; i++) into.AddVertex(mesh.vertices[i], mesh.normals[i], uv);
+        var tris = mesh.triangles;
+        for (int k = 0; k < tris.Length; k += 3) into.AddTriangle(first + tris[k], first + tris[k + 1], first + tris[k + 2]);
     }
 
     private static void AddSpoiler(MeshBuilder m, CarBodyGeometry g)

@@ -56,9 +56,9 @@ public sealed class CarLightMeshes
             float th = MathF.Min(0.13f, (tailTop - tailBottom) * 0.3f);
             foreach (float side in new[] { -1f, 1f })
             {
-                var c = new Vector3(side * tailHalf * 0.68f, ty, back);
-                Panel(l.Tail, c - new Vector3(0, 0, Lift), tailHalf * 0.46f, th, -1);
-                Panel(l.Glow, c - new Vector3(0, 0, Lift + 0.006f), tailHalf * 0.42f, th * 0.8f, -1);
+                var c = new Vector3(side * tailHalf * 0.6f, ty, back);
+                Panel(l.Tail, c - new Vector3(0, 0, Lift), tailHalf * 0.32f, th, -1);
+                Panel(l.Glow, c - new Vector3(0, 0, Lift + 0.006f), tailHalf * 0.29f, th * 0.8f, -1);
             }
         }
         else
@@ -140,8 +140,9 @@ public sealed class CarLightMeshes
         for (int k = 0; k < Segments; k++)
         {
             int a = c + 1 + k, b = c + 1 + (k + 1) % Segments;
-            if (facing > 0) m.AddTriangle(c, b, a);
-            else m.AddTriangle(c, a, b);
+            // Outside is (b − a) × (c − a): the outline runs counter-clockwise about +z.
+            if (facing > 0) m.AddTriangle(c, a, b);
+            else m.AddTriangle(c, b, a);
         }
     }
 
@@ -160,8 +161,9 @@ public sealed class CarLightMeshes
         for (int k = 0; k < outline.Length; k++)
         {
             int a = c + 1 + k, b = c + 1 + (k + 1) % outline.Length;
-            if (facing > 0) m.AddTriangle(c, b, a);
-            else m.AddTriangle(c, a, b);
+            // Outside is (b − a) × (c − a): the outline runs counter-clockwise about +z.
+            if (facing > 0) m.AddTriangle(c, a, b);
+            else m.AddTriangle(c, b, a);
         }
     }
 }
