@@ -34,29 +34,62 @@ public sealed class CarBodyGeometry
         StationT = Stations();
     }
 
+    /// <summary>How far the drawn shell may stray from the true sections between two stations, in metres.</summary>
+    public const float StationTolerance = 0.02f;
+
+    /// <summary>The longest stretch between two stations, in metres, so dents and shading have vertices to work with.</summary>
+    public const float LongestStation = 0.5f;
+
+    /// <summary>Where the side glass stops, leaving a solid rear pillar (a share of the length).</summary>
+    public float SideGlassEnd => Style.RoofRear + (Style.RearGlassBase - Style.RoofRear) * 0.45f;
+
+    /// <summary>Middle and half width of the pillar between the side windows (a share of the length).</summary>
+    public (float middle, float half) CentrePillar => ((Style.RoofFront + Style.RoofRear) / 2f, (Style.RoofRear - Style.RoofFront) * 0.05f);
+
     /// <summary>
-    /// Where the sections stand along the car: closer at the ends, where the nose and tail curve
-    /// fastest, and round the arches, so their edge follows the wheel instead of stepping.
+    /// Where the sections stand along the car: as few as keep the shell within
+    /// <see cref="StationTolerance"/> of the true shape, so they crowd where the nose, the tail,
+    /// the arches and the glasshouse curve and spread out along the doors; the edges of the glass
+    /// always get one, so windows and pillars end where they should.
     /// </summary>
     private float[] Stations()
     {
-        var ts = new List<float>();
-        const int Base = 24;
-        for (int i = 0; i < Base; i++)
+        const int Fine = 400;
+        var s = Style;
+        var (pillar, pillarHalf) = CentrePillar;
+        var keys = new List<float> { s.WindscreenBase, s.RoofFront, s.RoofRear, s.RearGlassBase, pillar - pillarHalf, pillar + pillarHalf, SideGlassEnd };
+        if (s.OpenBed) keys.AddRange([s.RearGlassBase + 0.012f, s.RearGlassBase + 0.032f, 0.945f, 0.965f]);
+        var candidates = Enumerable.Range(0, Fine + 1).Select(i => i / (float)Fine).Concat(keys.Where(k => k is > 0 and < 1)).Order().ToList();
+        for (int i = candidates.Count - 1; i > 0; i--)
+            if (candidates[i] - candidates[i - 1] < 1e-4f) candidates.RemoveAt(keys.Contains(candidates[i]) ? i - 1 : i);
+        var rings = candidates.Select(Ring).ToArray();
+
+        var kept = new SortedSet<int> { 0, candidates.Count - 1 };
+        foreach (float k in keys) { int at = candidates.IndexOf(k); if (at > 0) kept.Add(at); }
+        var fixedOnes = kept.ToArray();
+        for (int n = 0; n + 1 < fixedOnes.Length; n++) Refine(fixedOnes[n], fixedOnes[n + 1]);
+        return kept.Select(i => candidates[i]).ToArray();
+
+        void Refine(int a, int b)
         {
-            float u = i / (float)(Base - 1);
-            ts.Add(u - 0.42f * MathF.Sin(MathF.Tau * u) / MathF.Tau);
+            if (b - a < 2) return;
+            int worst = -1;
+            float most = 0;
+            for (int k = a + 1; k < b; k++)
+            {
+                float u = (candidates[k] - candidates[a]) / (candidates[b] - candidates[a]);
+                for (int j = 0; j < RingPoints; j++)
+                {
+                    float d = Vector3.Distance(Vector3.Lerp(rings[a][j], rings[b][j], u), rings[k][j]);
+                    if (d > most) { most = d; worst = k; }
+                }
+            }
+            if (most <= StationTolerance && (candidates[b] - candidates[a]) * Length <= LongestStation) return;
+            if (most <= StationTolerance) worst = (a + b) / 2;
+            kept.Add(worst);
+            Refine(a, worst);
+            Refine(worst, b);
         }
-        float reach = (ArchRadius + 0.04f) / Length;
-        foreach (float axle in new[] { Style.FrontAxle, Style.RearAxle })
-            for (int k = -5; k <= 5; k++) ts.Add(axle + reach * k / 5f);
-        foreach (float end in new[] { EndRounding * 0.3f, EndRounding * 0.65f, 1 - EndRounding * 0.65f, 1 - EndRounding * 0.3f }) ts.Add(end);
-        ts.Sort();
-        var kept = new List<float> { 0 };
-        foreach (float t in ts)
-            if (t > kept[^1] + 0.004f && t < 0.996f) kept.Add(t);
-        kept.Add(1);
-        return kept.ToArray();
     }
 
     public CarModelDesign Design { get; }

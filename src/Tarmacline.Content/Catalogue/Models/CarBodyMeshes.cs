@@ -83,11 +83,9 @@ public static class CarBodyMeshes
         if (bed) return j > CarBodyGeometry.GlassBase ? TrimPart : BodyPart;
         bool cabin = g.CabinBlend(t0) > 0.5f && g.CabinBlend(t1) > 0.5f;
         if (!cabin) return BodyPart;
-        float pillarT = (s.RoofFront + s.RoofRear) / 2f;
-        float pillarHalf = (s.RoofRear - s.RoofFront) * 0.05f;
-        bool pillar = MathF.Abs(tm - pillarT) < pillarHalf + (t1 - t0) / 2f && !s.OpenBed;
-        // The side glass stops short of the tail, leaving a solid rear pillar.
-        bool sideGlass = !pillar && tm < s.RoofRear + (s.RearGlassBase - s.RoofRear) * 0.45f;
+        var (pillarT, pillarHalf) = g.CentrePillar;
+        bool pillar = MathF.Abs(tm - pillarT) < pillarHalf && !s.OpenBed;
+        bool sideGlass = !pillar && tm < g.SideGlassEnd;
         if (j is CarBodyGeometry.GlassBase or CarBodyGeometry.GlassMiddle) return sideGlass ? GlassPart : BodyPart;
         bool screen = tm < s.RoofFront || tm > s.RoofRear;
         if (j >= CarBodyGeometry.RoofCorner && screen) return GlassPart;
