@@ -259,6 +259,8 @@ public static class VinylsPanelLayout
     {
         var ring = Theme.MakePanel(panel, "Vinyl Cursor", Theme.Neon.WithAlpha(0.25f));
         ring.sprite = ThemeSprites.Circle;
+        // The mark lets the pointer through: a press or the wheel on it is on the car beneath.
+        ring.raycastTarget = false;
         ring.rectTransform.Set(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(44, 44));
         var dot = Theme.MakePanel(ring.transform, "Dot", Theme.Neon);
         dot.sprite = ThemeSprites.Circle;

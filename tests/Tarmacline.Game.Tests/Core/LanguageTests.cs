@@ -20,6 +20,9 @@ public class LanguageTests
         .Concat(Tarmacline.Game.Controls.TouchControls.Offered.Select(m => "TC." + m))
         .Concat(new[] { Tarmacline.Game.Controls.KeyBindButton.WaitingKey, Tarmacline.Game.Controls.PadRemapButton.NoPadKey, "GamePad.Leave", "GamePad.Caption", "GamePad.Device",
             "GamePad.Remap", "KB.Title", "KB.Reset", "TC.Caption", "TC.Show", "TC.ShowToggle", "TC.Layout", "TC.Hint", "TC.Edit", "TC.Default", "TC.Done" })
+        // The vinyl editor.
+        .Concat(new[] { "VN.Title", "VN.Mirror", "VN.Flip", "VN.Clear", "VN.Undo", "VN.MoveHint", "VN.Scale", "VN.Rotate", "VN.Colour",
+            "VN.ScaleHint", "VN.RotateHint", "VN.Ok", "VN.Cancel" })
         .ToArray();
 
     [Fact]

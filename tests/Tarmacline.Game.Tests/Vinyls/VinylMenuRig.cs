@@ -20,6 +20,8 @@ internal sealed class VinylMenuRig : IDisposable
     public VinylMenuRig(int money = 10_000)
     {
         GameManager.CurrentCarID = CarId;
+        // A player who has chosen a first car: the chooser does not cover the stand.
+        MyPlayerPrefs.SetString(FirstCar.FirstCarKey, CarId);
         Host.LoadScene(MainMenuScene.Name);
         Host.Step(3);
         GameManager.Money = money;
