@@ -208,7 +208,8 @@ public sealed class VinylEditorTests : IDisposable
         Assert.Equal(first.X + 4 * TuningVinylsUI.StickSpeed, Editor.Cursor.ScreenPosition.X, 3);
         Assert.True(first.X > start.X);
         Assert.True(TuningVinylsUI.HitBody(Editor.Cursor.ScreenPosition, out var uv));
-        Assert.Equal(uv * 2048f, Render.Position);
+        // Within a canvas pixel: the orbit's last bit of spin may still be dying away.
+        Assert.True(Vector2.Distance(uv * 2048f, Render.Position) < 1f, $"{uv * 2048f} against {Render.Position}");
         Assert.False(Editor.CameraFree);
         _rig.Host.Step(2);
         Assert.True(Editor.CameraFree || Editor.PointerOnCar);
