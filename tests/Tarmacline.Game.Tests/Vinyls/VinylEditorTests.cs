@@ -26,7 +26,12 @@ public sealed class VinylEditorTests : IDisposable
     [Fact]
     public void Pointing_at_the_car_places_the_vinyl_where_its_ray_lands_and_a_point_off_the_car_moves_nothing()
     {
-        var on = VinylMenuRig.OnCar();
+        var on = VinylMenuRig.OnCar(roomRight: 40f);
+        // Two points of the body a little apart are two places on the canvas, inside it.
+        Assert.True(TuningVinylsUI.HitBody(on, out var a));
+        Assert.True(TuningVinylsUI.HitBody(on + new Vector2(40f, 0f), out var b));
+        Assert.True(Vector2.Distance(a, b) * 2048f > 10f, $"uv {a} and {b}");
+        Assert.All(new[] { a.X, a.Y, b.X, b.Y }, c => Assert.InRange(c, 0f, 1f));
         Editor.MoveMode(VinylMenuRig.Vinyl("V01"));
         Assert.Equal(CursorMode.move, Editor.mode);
         Assert.True(Render.HasCursor);
