@@ -2,6 +2,7 @@ using Tarmacline.Content.Shops;
 using Tarmacline.Content.UI;
 using Tarmacline.Game.Career;
 using Tarmacline.Game.Controls;
+using Tarmacline.Game.Core;
 using Tarmacline.Game.Shops;
 using Tarmacline.Game.Vinyls;
 using Tarmacline.Platform.InputSystem;
@@ -227,6 +228,13 @@ public static class VinylsPanelLayout
         var holder = Theme.MakeRect(area, "Picker");
         holder.Anchor(Vector2.Zero, Vector2.One, 0f, 80f, 0f, 0f);
         picker = PaintPanelLayout.Picker(holder);
+        // The shared picker is headed for the paint shop; here it tints the vinyl.
+        foreach (var label in holder.GetComponentsInChildren<LocalTxt>(true))
+            if (label.key == "SH.Colour")
+            {
+                label.key = "VN.Tint";
+                if (label.GetComponent<Text>() is { } text) text.text = "VINYL COLOUR";
+            }
         OkCancel(area, editor.OkColor, editor.CancelColor);
         area.gameObject.SetActive(false);
         return area.gameObject;

@@ -136,8 +136,14 @@ public sealed class UIPanel : Behaviour
         Play("Show", t);
         Focus();
         yield return new WaitForSecondsRealtime(t);
-        // The pose is held; a still panel costs the animator nothing per frame.
-        if (_anim != null) _anim.enabled = false;
+        // The pose is held; a still panel costs the animator nothing per frame. A frame longer
+        // than the animation can end the wait before the animator drew the clip's end, so the
+        // end pose is put on first: else the panel would stay in its hidden pose.
+        if (_anim != null)
+        {
+            if (_anim.HasState("Show")) _anim.PlayAt("Show", 1f);
+            _anim.enabled = false;
+        }
         _showing = null;
         isBacking = false;
     }

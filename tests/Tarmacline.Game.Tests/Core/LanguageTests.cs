@@ -22,7 +22,7 @@ public class LanguageTests
             "GamePad.Remap", "KB.Title", "KB.Reset", "TC.Caption", "TC.Show", "TC.ShowToggle", "TC.Layout", "TC.Hint", "TC.Edit", "TC.Default", "TC.Done" })
         // The vinyl editor.
         .Concat(new[] { "VN.Title", "VN.Mirror", "VN.Flip", "VN.Clear", "VN.Undo", "VN.MoveHint", "VN.Scale", "VN.Rotate", "VN.Colour",
-            "VN.ScaleHint", "VN.RotateHint", "VN.Ok", "VN.Cancel" })
+            "VN.ScaleHint", "VN.RotateHint", "VN.Ok", "VN.Cancel", "VN.Tint" })
         .ToArray();
 
     [Fact]
