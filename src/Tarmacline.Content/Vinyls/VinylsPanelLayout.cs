@@ -110,7 +110,6 @@ public static class VinylsPanelLayout
         b.name = "Group";
         b.rectTransform.sizeDelta = new Vector2(92, 64);
         var ui = b.gameObject.AddComponent<VinylsGroupUI>();
-        b.onClick.AddListener(ui.onClick);
         var pic = Theme.MakeRect(b.transform, "Pic").gameObject.AddComponent<Image>();
         pic.preserveAspect = true;
         pic.raycastTarget = false;
@@ -138,7 +137,6 @@ public static class VinylsPanelLayout
         var b = Theme.MakeButton(grid, "");
         b.name = "Vinyl";
         var ui = b.gameObject.AddComponent<VinylsUI>();
-        b.onClick.AddListener(ui.onClick);
         var pic = Theme.MakeRect(b.transform, "Pic").gameObject.AddComponent<Image>();
         pic.preserveAspect = true;
         pic.raycastTarget = false;

@@ -14,6 +14,9 @@ public sealed class VinylsGroupUI : Behaviour
 
     public VinylsGroup? Group { get; private set; }
 
+    // Each copy listens to its own button: a listener set on the template would call the template.
+    protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(onClick);
+
     public void Init(VinylsGroup group)
     {
         Group = group;

@@ -12,6 +12,9 @@ public sealed class VinylsUI : Behaviour
 
     public VinylInfo? Vinyl { get; private set; }
 
+    // Each copy listens to its own button: a listener set on the template would call the template.
+    protected override void Awake() => GetComponent<Button>()?.onClick.AddListener(onClick);
+
     public void Init(VinylInfo vinyl)
     {
         Vinyl = vinyl;

@@ -6,6 +6,7 @@ using Tarmacline.Game.Vinyls;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.Rendering;
+using Tarmacline.Platform.UI;
 using Tarmacline.Platform.Storage;
 using Tarmacline.Game.Cameras;
 using Xunit;
@@ -326,6 +327,9 @@ public sealed class VinylEditorTests : IDisposable
         Assert.Equal(open, Editor.mode);
     }
 
+    /// <summary>Presses a card's button as the pointer or Enter would.</summary>
+    private static void Press(Behaviour card) => card.GetComponent<Button>()!.onClick.Invoke();
+
     [Fact]
     public void A_locked_vinyl_cannot_be_picked_and_picking_one_clears_its_new_mark()
     {
@@ -335,7 +339,7 @@ public sealed class VinylEditorTests : IDisposable
         Assert.Equal(tab.Group!.List.Select(v => v.name), buttons.Select(b => b.Vinyl!.name));
         var locked = buttons.Single(b => b.Vinyl!.name == "V22");
         Assert.True(locked.LockBadge!.activeSelf);
-        locked.onClick();
+        Press(locked);
         Assert.Equal(CursorMode.none, Editor.mode);
         Assert.False(Render.HasCursor);
 
@@ -346,7 +350,7 @@ public sealed class VinylEditorTests : IDisposable
         group.ShowBadge();
         Assert.True(fresh.NewBadge!.activeSelf);
         Assert.True(group.NewBadge!.activeSelf);
-        fresh.onClick();
+        Press(fresh);
         Assert.Equal(CursorMode.move, Editor.mode);
         Assert.False(fresh.Vinyl.IsNew);
         Assert.False(fresh.NewBadge.activeSelf);
@@ -358,7 +362,7 @@ public sealed class VinylEditorTests : IDisposable
     public void A_group_button_opens_its_tab_a_frame_later_with_that_groups_vinyls()
     {
         var numbers = _rig.Shop.Groups.Single(g => g.Group!.name == "Numbers");
-        numbers.onClick();
+        Press(numbers);
         var tab = _rig.Shop.Tabs.Single(t => t.Group == numbers.Group);
         Assert.False(tab.IsOn);
         _rig.Host.Step(2);
