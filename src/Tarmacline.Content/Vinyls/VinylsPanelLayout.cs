@@ -20,7 +20,7 @@ namespace Tarmacline.Content.Vinyls;
 /// </summary>
 public static class VinylsPanelLayout
 {
-    public const float CellSize = 84f;
+    public const float CellSize = 76f;
     private const float ModeTop = 64f;
 
     public static TuningVinylsUI Build(Transform root)
