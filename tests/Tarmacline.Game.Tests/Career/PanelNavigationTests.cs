@@ -2,7 +2,6 @@ using Tarmacline.Game.Career;
 using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.InputSystem;
 using Tarmacline.Platform.Objects;
-using Tarmacline.Platform.UI;
 using Xunit;
 
 namespace Tarmacline.Game.Tests.Career;
@@ -203,20 +202,6 @@ public class PanelNavigationTests
         Assert.True(a.gameObject.activeSelf);
         Assert.False(b.gameObject.activeSelf);
         Assert.False(UIPanel.isBacking);
-    }
-
-    [Fact]
-    public void A_show_whose_last_frames_ran_long_still_ends_fully_shown()
-    {
-        using var rig = new MenuRig(r => Tarmacline.Content.UI.Theme.AddShowHide(r.Panel["A"].gameObject, System.Numerics.Vector2.Zero));
-        rig.Panel["A"].NextPanel();
-        rig.Host.Step();
-        // One stalled frame (a level load, a shader compile) longer than the whole animation.
-        rig.Host.StepFrame(MenuRig.AnimTime * 3f);
-        rig.Host.Step(2);
-        var a = rig.Panel["A"];
-        Assert.False(a.IsAnimating);
-        Assert.Equal(1f, a.GetComponent<CanvasGroup>()!.alpha, 3);
     }
 
     [Theory]

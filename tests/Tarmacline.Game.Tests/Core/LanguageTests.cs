@@ -26,6 +26,9 @@ public class LanguageTests
         // The results screen's telemetry page.
         .Concat(new[] { "Title", "Show", "Hide", "You", "Best", "Ghost", "SpeedKmh", "SpeedMph", "Gap", "Distance", "Behind", "Ahead", "Level", "Loss", "FirstRun", "NoRun", "NoMatch" }
             .Select(k => "TM." + k))
+        // The vinyl editor.
+        .Concat(new[] { "VN.Title", "VN.Mirror", "VN.Flip", "VN.Clear", "VN.Undo", "VN.MoveHint", "VN.Scale", "VN.Rotate", "VN.Colour",
+            "VN.ScaleHint", "VN.RotateHint", "VN.Ok", "VN.Cancel", "VN.Tint" })
         .ToArray();
 
     [Fact]
