@@ -41,20 +41,6 @@ public sealed class ShareImportTests : IDisposable
         };
     }
 
-    private StartInfoUI OpenBlock(string campaign, string block)
-    {
-        _host.LoadScene(MainMenuScene.Name);
-        _host.Step(5);
-        MainMenu.Instance!.OpenPanel(PanelNames.Campaigns);
-        _host.StepSeconds(1f);
-        var page = Object.FindObjectsOfType<CampaignUI>(true).Single(p => p.info!.name == campaign);
-        page.ShowRaceUI();
-        _host.StepSeconds(1.2f);
-        page.Races.Single(r => r.Info!.name == block).ActionBtn!.onClick.Invoke();
-        _host.StepSeconds(1.2f);
-        return Object.FindObjectsOfType<StartInfoUI>(true).Single(p => p.isActiveAndEnabled);
-    }
-
     private string Write(string name, string text)
     {
         var path = Path.Combine(_host.DataPath, name);
@@ -98,7 +84,7 @@ public sealed class ShareImportTests : IDisposable
     [Fact]
     public void A_dropped_file_holds_its_ghost_and_chooses_its_level_and_every_bad_drop_or_paste_only_says_what_is_wrong()
     {
-        var panel = OpenBlock("CareerHighway", "u1");
+        var panel = StartPanels.OpenBlock(_host, "CareerHighway", "u1");
         var import = panel.GetComponent<ShareImport>()!;
         string good = ShareExport.Export(LongRun("Ace"), "u1a").Path;
         _host.InputScript.DropFiles(good);
@@ -147,7 +133,7 @@ public sealed class ShareImportTests : IDisposable
     {
         // Easy won: the panel opens on Normal, and Easy can still be chosen.
         RaceInfo.GetRace("u1a")!.isCompleet = true;
-        var panel = OpenBlock("CareerHighway", "u1");
+        var panel = StartPanels.OpenBlock(_host, "CareerHighway", "u1");
         var import = panel.GetComponent<ShareImport>()!;
         Assert.Equal("u1b", panel.Selected!.Info!.name);
 

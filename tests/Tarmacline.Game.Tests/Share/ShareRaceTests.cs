@@ -43,20 +43,6 @@ public class ShareRaceTests
         return screen!;
     }
 
-    private static StartInfoUI OpenBlock(HeadlessHost host, string campaign, string block)
-    {
-        host.LoadScene(MainMenuScene.Name);
-        host.Step(5);
-        MainMenu.Instance!.OpenPanel(PanelNames.Campaigns);
-        host.StepSeconds(1f);
-        var page = Object.FindObjectsOfType<CampaignUI>(true).Single(p => p.info!.name == campaign);
-        page.ShowRaceUI();
-        host.StepSeconds(1.2f);
-        page.Races.Single(r => r.Info!.name == block).ActionBtn!.onClick.Invoke();
-        host.StepSeconds(1.2f);
-        return Object.FindObjectsOfType<StartInfoUI>(true).Single(p => p.isActiveAndEnabled);
-    }
-
     [Fact]
     public void A_run_copied_in_one_data_folder_is_pasted_on_the_start_panel_of_another_and_raced_as_a_ghost()
     {
@@ -89,7 +75,7 @@ public class ShareRaceTests
 
         using var b = Game();
         Assert.NotEqual("Ace", UserService.Name);
-        var panel = OpenBlock(b, "CareerHighway", "u1");
+        var panel = StartPanels.OpenBlock(b, "CareerHighway", "u1");
         var import = panel.GetComponent<ShareImport>()!;
         Assert.Equal(ShareTexts.Format("SH.Hint"), import.GhostTxt!.text);
         // The code travelled by chat: the clipboard of the second game holds it.
