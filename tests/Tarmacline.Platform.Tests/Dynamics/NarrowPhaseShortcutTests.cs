@@ -121,6 +121,51 @@ public class NarrowPhaseShortcutTests
     }
 
     [Fact]
+    public void A_trigger_overlap_is_decided_exactly_as_the_full_narrow_phase_decides_it()
+    {
+        using var host = new HeadlessHost();
+        Physics.gravity = Vector3.Zero;
+        // A zone volume over the road and a car-like hull driving into, through and past it.
+        var zone = new GameObject("Zone");
+        zone.transform.SetPositionAndRotation(new Vector3(0f, 1.25f, 0f), Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f));
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(20f, 2.5f, 8f);
+        box.isTrigger = true;
+        var car = new GameObject("Car");
+        car.AddComponent<Rigidbody>();
+        var hull = car.AddComponent<MeshCollider>();
+        hull.convex = true;
+        hull.sharedMesh = new Mesh { vertices = FacetedWedge(), triangles = Enumerable.Range(0, 6).SelectMany(f => new[] { 4 * f, 4 * f + 1, 4 * f + 2, 4 * f, 4 * f + 2, 4 * f + 3 }).ToArray() };
+        host.Step();
+        var zoneShape = Assert.Single(box._shapes);
+        var carShape = Assert.Single(hull._shapes);
+        var body = car.GetComponent<Rigidbody>()!._body!;
+        var (first, second) = zoneShape.ShapeId < carShape.ShapeId ? (zoneShape, carShape) : (carShape, zoneShape);
+
+        var random = new Random(5);
+        int apart = 0, deep = 0, shallow = 0;
+        for (int i = 0; i < 6000; i++)
+        {
+            // Most places near a face of the volume, where the answer is close; the rest anywhere.
+            float spread = i % 3 == 0 ? 30f : 4f;
+            float face = i % 2 == 0 ? 4f : 10f;
+            body.Position = i % 3 == 0
+                ? new JVector(random.NextSingle() * spread - spread / 2f, random.NextSingle() * 5f - 1.5f, random.NextSingle() * spread - spread / 2f)
+                : new JVector(random.NextSingle() * spread - spread / 2f + (i % 2 == 0 ? 0f : face), random.NextSingle() * 5f - 1.5f, random.NextSingle() * spread - spread / 2f + (i % 2 == 0 ? face : 0f));
+            body.Orientation = JQuaternion.CreateFromMatrix(JMatrix.CreateRotationY(random.NextSingle() * 6.3f) * JMatrix.CreateRotationX(random.NextSingle() * 0.6f - 0.3f));
+            bool full = NarrowPhase.MprEpa(first, second, first.RigidBody.Orientation, second.RigidBody.Orientation,
+                first.RigidBody.Position, second.RigidBody.Position, out _, out _, out _, out float penetration) && penetration >= 0f;
+            Assert.True(full == TriggerOverlapTest.Overlaps(zoneShape, carShape), $"disagrees at {body.Position}: full test {full}");
+            Assert.True(full == TriggerOverlapTest.Overlaps(carShape, zoneShape), $"depends on the order at {body.Position}");
+            if (!full) apart++;
+            else if (penetration > 0.02f) deep++;
+            else shallow++;
+        }
+        // Apart, just touching and deep inside (where the full test refines the depth) all came up.
+        Assert.True(apart > 500 && deep > 500 && shallow > 20, $"apart {apart}, deep {deep}, shallow {shallow}");
+    }
+
+    [Fact]
     public void A_crate_still_lands_on_a_sloped_mesh_and_stays_on_it()
     {
         using var host = new HeadlessHost();
