@@ -92,9 +92,10 @@ public sealed partial class PhysicsSystem
         var ray = new RaySlab(origin, dir);
         for (int i = 0; i < near.Count; i++)
         {
-            // The filters only read the collider, so they may wait for a hit: few shapes are hit.
-            if (!near.Touches(ray, i, best.Lambda) || !near.Cast(i, origin, dir, out var hitNormal, out float hitLambda)) continue;
-            if (!Accepts(near.Collider(i))) continue;
+            // The layer and trigger test goes before the cast: a car driving through a zone has the
+            // zone's box around every one of its wheel rays, and the cast would find it each time.
+            if (!near.Touches(ray, i, best.Lambda) || !Accepts(near.Collider(i))) continue;
+            if (!near.Cast(i, origin, dir, out var hitNormal, out float hitLambda)) continue;
             if (!Keep(near.Shape(i), near.Collider(i), hitNormal, hitLambda, origin, dir, ref best)) return false;
         }
         _moving.Update(_bodies, _byShape, _movingVersion);
@@ -102,7 +103,7 @@ public sealed partial class PhysicsSystem
         {
             if (_moving.Body(i) == _rayIgnore || !_moving.Touches(ray, i, best.Lambda)) continue;
             var shape = _moving.Shape(i);
-            if (!shape.RayCast(origin, dir, out var hitNormal, out float hitLambda) || !Accepts(_moving.Collider(i))) continue;
+            if (!Accepts(_moving.Collider(i)) || !shape.RayCast(origin, dir, out var hitNormal, out float hitLambda)) continue;
             if (!Keep(shape, _moving.Collider(i), hitNormal, hitLambda, origin, dir, ref best)) return false;
         }
         found = best.Proxy is not null;
