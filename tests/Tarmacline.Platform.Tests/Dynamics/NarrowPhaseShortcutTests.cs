@@ -165,6 +165,41 @@ public class NarrowPhaseShortcutTests
         Assert.True(apart > 500 && deep > 500 && shallow > 20, $"apart {apart}, deep {deep}, shallow {shallow}");
     }
 
+    // Places of a ball (radius 0.5, so bounds reaching 0.63 along the turned box's x and z) in the
+    // frame of a 20 x 2.5 x 8 box turned 0.3 rad about the vertical.
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(9.35f, 0f, 0f, true)]     // bounds 1.5 cm inside the end face
+    [InlineData(9.4f, 0f, 0f, false)]     // bounds across the end face, the ball itself still inside
+    [InlineData(-9.35f, 0f, 3.35f, true)] // into a corner along both turned axes
+    [InlineData(0f, 0.74f, 0f, true)]
+    [InlineData(0f, 0.76f, 0f, false)]    // through the roof
+    [InlineData(0f, 0f, 4.2f, false)]     // straddling the side
+    [InlineData(0f, 0f, 6f, false)]       // wholly outside
+    public void A_shape_is_called_within_a_box_only_when_its_bounds_are(float x, float y, float z, bool within)
+    {
+        using var host = new HeadlessHost();
+        Physics.gravity = Vector3.Zero;
+        var turn = Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f);
+        var zone = new GameObject("Zone");
+        zone.transform.SetPositionAndRotation(new Vector3(5f, 1.25f, -3f), turn);
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(20f, 2.5f, 8f);
+        box.isTrigger = true;
+        var ball = new GameObject("Ball");
+        ball.transform.position = new Vector3(5f, 1.25f, -3f) + Vector3.Transform(new Vector3(x, y, z), turn);
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+        host.Step();
+
+        var zoneShape = Assert.Single(box._shapes);
+        var ballShape = Assert.Single(ball.GetComponent<SphereCollider>()!._shapes);
+        Assert.Equal(within, TriggerOverlapTest.WithinBox(zoneShape, ballShape));
+        Assert.False(TriggerOverlapTest.WithinBox(ballShape, zoneShape));
+        // Whatever the shortcut says, the answer stays the full test's.
+        Assert.Equal(Math.Abs(z) < 4.5f, TriggerOverlapTest.Overlaps(zoneShape, ballShape));
+    }
+
     [Fact]
     public void A_crate_still_lands_on_a_sloped_mesh_and_stays_on_it()
     {
