@@ -92,10 +92,15 @@ public sealed partial class PhysicsSystem
         var ray = new RaySlab(origin, dir);
         for (int i = 0; i < near.Count; i++)
         {
-            // The layer and trigger test goes before the cast: a car driving through a zone has the
-            // zone's box around every one of its wheel rays, and the cast would find it each time.
-            if (!near.Touches(ray, i, best.Lambda) || !Accepts(near.Collider(i))) continue;
+            if (!near.Touches(ray, i, best.Lambda)) continue;
+            // A triangle's cast is cheaper than a look at its collider and few are hit, so its
+            // filter waits for a hit. Any other shape is cast by Jitter's general ray test, and a
+            // car in a zone volume or beside a cone has that box around every wheel ray: its
+            // filter goes first.
+            bool triangle = near.IsTriangle(i);
+            if (!triangle && !Accepts(near.Collider(i))) continue;
             if (!near.Cast(i, origin, dir, out var hitNormal, out float hitLambda)) continue;
+            if (triangle && !Accepts(near.Collider(i))) continue;
             if (!Keep(near.Shape(i), near.Collider(i), hitNormal, hitLambda, origin, dir, ref best)) return false;
         }
         _moving.Update(_bodies, _byShape, _movingVersion);
