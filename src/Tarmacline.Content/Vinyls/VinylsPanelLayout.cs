@@ -126,7 +126,9 @@ public static class VinylsPanelLayout
         toggle.GetComponent<RectTransform>()!.sizeDelta = new Vector2(92, 12);
         var tab = toggle.gameObject.AddComponent<VinylsTab>();
         tab.Toggle = toggle;
-        tab.Background = toggle.GetComponent<Image>();
+        // The strip under the group buttons is only the lit marker of the group shown: the group's
+        // picture sits on its button above, squeezed into a 12-unit bar it would read as a smudge.
+        tab.Background = null;
         tab.Container = container;
         tab.ButtonTemplate = button;
         return tab;
