@@ -45,8 +45,7 @@ public sealed class ShareImport : Behaviour
         string? chosen = Panel != null ? Panel.Selected?.Info?.name : null;
         if (chosen != _shownFor) ShowHeld();
 
-        bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-        if (ctrl && Input.GetKeyDown(KeyCode.V)) Import(Clipboard.text);
+        if (Input.controlHeld && Input.GetKeyDown(KeyCode.V)) Import(Clipboard.text);
     }
 
     private void FilesDropped(IReadOnlyList<string> paths)

@@ -42,7 +42,7 @@ public sealed partial class TuningVinylsUI
         if (mode == CursorMode.move) PointerInput(mouse);
         else _dragging = false;
         ArrowKeys();
-        if (Ctrl && Input.GetKeyDown(KeyCode.Z)) UndoVinyls();
+        if (Input.controlHeld && Input.GetKeyDown(KeyCode.Z)) UndoVinyls();
 
         SetCameraFree(CameraFree);
         // While a vinyl is held the arrows are the vinyl's, not the focus's.
@@ -62,7 +62,7 @@ public sealed partial class TuningVinylsUI
 
         float wheel = Input.mouseScrollDelta.Y;
         if (wheel == 0f || !(PointerOnCar || _dragging)) return;
-        if (Shift) TurnBy(wheel * WheelTurn);
+        if (Input.shiftHeld) TurnBy(wheel * WheelTurn);
         else ScaleBy(MathF.Pow(WheelScale, wheel));
     }
 
@@ -92,8 +92,6 @@ public sealed partial class TuningVinylsUI
         if (mode != CursorMode.scale) _keyScaling = false;
     }
 
-    private static bool Ctrl => Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-    private static bool Shift => Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
 
     private void RestoreNavigation()
     {

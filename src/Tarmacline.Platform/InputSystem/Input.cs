@@ -105,6 +105,12 @@ public static partial class Input
     public static bool GetKeyDown(KeyCode key) => s_held.Contains(key) && !s_prevHeld.Contains(key);
     public static bool GetKeyUp(KeyCode key) => !s_held.Contains(key) && s_prevHeld.Contains(key);
     public static bool anyKey => s_held.Count > 0;
+
+    /// <summary>Either Control key is held (for shortcuts such as Ctrl+V).</summary>
+    public static bool controlHeld => GetKey(KeyCode.LeftControl) || GetKey(KeyCode.RightControl);
+
+    /// <summary>Either Shift key is held.</summary>
+    public static bool shiftHeld => GetKey(KeyCode.LeftShift) || GetKey(KeyCode.RightShift);
     public static bool anyKeyDown => s_held.Any(k => !s_prevHeld.Contains(k));
 
     public static bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);
