@@ -13,6 +13,7 @@ public static class Program
         ["menu"] = ("the main menu with the car on its stand at 1280x720: fps and bytes allocated per frame", _ => MenuBench.Run()),
         ["recordings"] = ("makes the packaged demonstration runs (data/GhostRecords) by recording an AI driver: seconds per run", RecordingsBench.Run),
         ["livery"] = ("the livery compositor: a full compose with 40 vinyls and one drag frame, against a plain copy of the texture", _ => LiveryBench.Run()),
+        ["vinyls"] = ("the vinyl editor in the garage at 1280x720: one vinyl dragged over a car wearing 40, fps against the editor standing still", _ => VinylBench.Run()),
         ["server"] = ("200 clients over loopback for 60 s (or the seconds given) registering, uploading ghosts and reading top lists, on SQLite then PostgreSQL: requests/s, p50/p99, errors, ghosts read back", ServerBench.Run),
         ["glyphs"] = ("100 new CJK characters one a frame, against frames of characters already in the atlas", _ => GlyphBench.Run()),
     };

@@ -64,4 +64,14 @@ public sealed unsafe class PngPixels
             }
         return n;
     }
+
+    /// <summary>How many pixels of the rectangle (x0, y0 inclusive, x1, y1 exclusive) pass <paramref name="test"/>.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(int r, int g, int b), bool> test)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (test(At(x, y))) n++;
+        return n;
+    }
 }

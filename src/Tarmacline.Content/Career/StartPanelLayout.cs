@@ -48,6 +48,7 @@ internal static class StartPanelLayout
         startBtn.name = "StartBtn";
         startBtn.rectTransform.PlaceTopLeft(800f, 410f, 380f, 76f);
         panel.StartBtn = startBtn;
+        Share.ShareWidgets.AddToStartPanel(group, panel);
         group.gameObject.SetActive(false);
         return panel;
     }

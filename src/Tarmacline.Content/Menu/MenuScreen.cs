@@ -20,7 +20,6 @@ public static class MenuScreen
     /// <summary>The panels whose screens come later: name, title, breadcrumb, heading and what they will hold.</summary>
     private static readonly (string Name, string Title, string Path, string Heading, string Blurb)[] Later =
     {
-        (PanelNames.Vinyls, "Vinyls", "Home  /  Tuning  /  Vinyls", "Vinyl editor", "Place, scale and colour decals anywhere on the body."),
         (PanelNames.Ghosts, "Ghost races", "Home  /  Ghost races", "Weekly ghosts", "Race the recorded runs of other drivers and climb the weekly top list."),
         (PanelNames.DailyPrize, "Daily prize", "Home  /  Daily prize", "Daily prize", "Come back every day for a bigger prize."),
         (PanelNames.Achievements, "Achievements", "Home  /  Achievements", "Achievements", "Goals for every kind of driver, and what you have reached so far."),
@@ -69,6 +68,7 @@ public static class MenuScreen
         ChatPanelLayout.Build(root);
         Tuning.UpgradePanelLayout.Build(root);
         Shops.ShopPanelLayout.BuildAll(root);
+        Vinyls.VinylsPanelLayout.Build(root);
         SettingsPanelLayout.Build(root);
         if (root.Find(PanelNames.Garage) is { } garage) Rewards.TutorialLayout.GarageTips(garage);
         Rewards.TutorialLayout.GarageHint(home.transform);

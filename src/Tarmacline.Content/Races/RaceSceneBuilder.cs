@@ -79,7 +79,8 @@ public static class RaceSceneBuilder
             managerObject.AddComponent<SpeedStart>().StartSpeed = plan.RollingSpeed;
 
         AddOpponents(race, plan, track);
-        if (race.MultiPlayer) GhostRaceSetUp.Add(track);
+        // Every race can be run against a ghost: a weekly one on a ghost track, an imported one anywhere.
+        GhostRaceSetUp.Add(track);
         if (race.Type == RaceType.FreeRide) DemoRecordings.AddTo(race, track);
         var map = Object.FindObjectOfType<Minimap>(includeInactive: true);
         if (map != null && track.Line.Count >= 2) map.Line.AddRange(track.Line);

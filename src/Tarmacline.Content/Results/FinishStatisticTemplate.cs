@@ -51,7 +51,9 @@ public sealed class FinishStatisticTemplate : IContentInstaller
         screen.StarAnimator = anim;
         BuildStatistics(fon.transform, screen);
         BuildReward(fon.transform, screen);
+        ResultsTelemetry.Build(fon.transform);
         var next = ResultsButtons.Build(fon.transform, screen);
+        Share.ShareWidgets.AddToResults(fon.transform, screen);
 
         // The race screen's own input stops while this one is the newest event system.
         var es = Theme.MakeEventSystem();

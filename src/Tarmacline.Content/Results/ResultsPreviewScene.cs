@@ -13,7 +13,8 @@ namespace Tarmacline.Content.Results;
 
 /// <summary>
 /// "results-preview" (a won race with a car prize), "results-preview-part" (a won race with a
-/// rim prize) and "results-preview-lose": the test track with a race just decided
+/// rim prize), "results-preview-lose" and "results-preview-telemetry" (the win with its
+/// telemetry page open on two made-up runs): the test track with a race just decided
 /// through the race manager's state, then the results screen opened as the race manager opens
 /// it. For looking at the screen; the prize and money really go into the save, so run it with
 /// a throw-away data folder.
@@ -23,15 +24,17 @@ public sealed class ResultsPreviewScene : IContentInstaller
     public const string WinName = "results-preview";
     public const string PartName = "results-preview-part";
     public const string LoseName = "results-preview-lose";
+    public const string TelemetryName = "results-preview-telemetry";
 
     public void Install()
     {
         SceneManager.Register(WinName, scene => Build(scene, "j9c"));
         SceneManager.Register(PartName, scene => Build(scene, "j1c"));
         SceneManager.Register(LoseName, scene => Build(scene, "j1a", win: false));
+        SceneManager.Register(TelemetryName, scene => Build(scene, "j9c", telemetry: true));
     }
 
-    private static void Build(Scene scene, string raceId, bool win = true)
+    private static void Build(Scene scene, string raceId, bool win = true, bool telemetry = false)
     {
         SettingsInstaller.AddGameManager();
         Rewards.RunServices.Add();
@@ -39,6 +42,7 @@ public sealed class ResultsPreviewScene : IContentInstaller
         var preview = new GameObject("ResultsPreview").AddComponent<Preview>();
         preview.Win = win;
         preview.RaceId = raceId;
+        preview.Telemetry = telemetry;
     }
 
     /// <summary>Lets the track settle for a moment, then ends the race the way a finish does.</summary>
@@ -46,6 +50,8 @@ public sealed class ResultsPreviewScene : IContentInstaller
     {
         public bool Win;
         public string RaceId = "";
+        /// <summary>Opens the telemetry page with two made-up runs.</summary>
+        public bool Telemetry;
 
         protected override void Start() => StartCoroutine(Run());
 
@@ -70,7 +76,13 @@ public sealed class ResultsPreviewScene : IContentInstaller
                 RaceManager.PlayerStatistic = stat;
             }
             var screen = Resources.Load<GameObject>(RaceManager.FinishStatisticResource);
-            if (screen != null) Instantiate(screen);
+            if (screen == null) yield break;
+            var shown = Instantiate(screen);
+            if (!Telemetry) yield break;
+            // The page fills itself from the race on its first frame; the made-up runs go in after.
+            yield return null;
+            yield return null;
+            TelemetryPreview.Fill(shown);
         }
     }
 }

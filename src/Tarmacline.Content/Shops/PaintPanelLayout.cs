@@ -44,7 +44,7 @@ public static class PaintPanelLayout
         (liveries.PriceText, liveries.BuyButton) = ShopPanelLayout.PriceBar(bottom, liveries.Buy, 16f);
     }
 
-    private static ColorPicker Picker(RectTransform parent)
+    internal static ColorPicker Picker(RectTransform parent)
     {
         var heading = Theme.MakeLabel(parent, "BODY COLOUR", Theme.SmallSize + 2, Theme.Neon, TextAnchor.MiddleLeft, bold: true);
         heading.rectTransform.PlaceTopLeft(18f, 14f, 300f, 26f);

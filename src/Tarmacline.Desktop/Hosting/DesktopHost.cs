@@ -122,6 +122,7 @@ public sealed class DesktopHost : IDisposable
         ScreenCapture.Backend = _capture = new RaylibScreenCapture(_frame);
         RenderRequests.Backend = new RaylibCameraRendering(_renderer);
         PInput.UseBackend(new RaylibInputBackend());
+        Clipboard.Backend = new RaylibClipboard();
         LoadPadMappings();
         _audio = new RaylibAudioOutput();
         AudioSystem.Output = _audio;

@@ -32,6 +32,9 @@ public sealed class RaylibInputBackend : IInputBackend
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) state.Typed.Append('\b');
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) state.Typed.Append('\n');
 
+        // The binding's helper copies the paths and frees raylib's own list.
+        if (Raylib.IsFileDropped()) state.DroppedFiles.AddRange(Raylib.GetDroppedFiles());
+
         var m = Raylib.GetMousePosition();
         state.MousePosition = new Vector2(m.X, Raylib.GetScreenHeight() - m.Y);
         for (int b = 0; b < state.MouseButtons.Length; b++) state.MouseButtons[b] = Raylib.IsMouseButtonDown((MouseButton)b);

@@ -73,12 +73,27 @@ internal sealed unsafe class GpuTextures : IDisposable
         return e.Target;
     }
 
+    private readonly List<RectInt> _changed = new();
+    private Color32[] _rows = Array.Empty<Color32>();
+
+    /// <summary>Pixels uploaded by the last uploads of changed rectangles only (for the benches).</summary>
+    public long RegionPixels { get; private set; }
+
     private void Upload(Entry e, PTexture2D t)
     {
         Uploads++;
+        bool same = e.Texture.Id != 0 && e.Width == t.width && e.Height == t.height && e.Texture.Mipmaps <= 1;
+        _changed.Clear();
+        // A live canvas changing a small part each frame sends only that part, not all 16 MiB.
+        if (same && t.ChangesSince(e.Revision, _changed))
+        {
+            foreach (var r in _changed) UploadRegion(e, t, r);
+            e.Revision = t.Revision;
+            return;
+        }
         fixed (Color32* px = t.PixelSpan)
         {
-            if (e.Texture.Id != 0 && e.Width == t.width && e.Height == t.height && e.Texture.Mipmaps <= 1)
+            if (same)
             {
                 Raylib.UpdateTexture(e.Texture, px);
             }
@@ -94,6 +109,18 @@ internal sealed unsafe class GpuTextures : IDisposable
         e.Height = t.height;
         e.Revision = t.Revision;
         if (e.Filter == (FilterMode)(-1)) ApplySampling(e, t.filterMode, t.wrapMode);
+    }
+
+    private void UploadRegion(Entry e, PTexture2D t, RectInt r)
+    {
+        int n = r.width * r.height;
+        if (_rows.Length < n) _rows = new Color32[n];
+        ReadOnlySpan<Color32> src = t.PixelSpan;
+        for (int y = 0; y < r.height; y++)
+            src.Slice((r.y + y) * t.width + r.x, r.width).CopyTo(_rows.AsSpan(y * r.width, r.width));
+        fixed (Color32* px = _rows)
+            Raylib.UpdateTextureRec(e.Texture, new Rectangle(r.x, r.y, r.width, r.height), px);
+        RegionPixels += n;
     }
 
     private static void ApplySampling(Entry e, FilterMode filter, TextureWrapMode wrap)

@@ -22,6 +22,8 @@ public sealed class ShowRoom : Behaviour
     /// <summary>Physics layer of the frozen body's hit mesh (the vinyl editor's ray casts).</summary>
     public const int BodyHitLayer = 10;
     public const string WidePlateName = "LicencePlateWide";
+    /// <summary>The object carrying the standing car's body hit mesh, beside the car on the stand point.</summary>
+    public const string BodyHitName = "Body Hit";
 
     static ShowRoom() => Engine.AddResetHook(() => { Instance = null; OnCarRespawn = null; Respawned = null; });
 
@@ -57,6 +59,7 @@ public sealed class ShowRoom : Behaviour
     public MeshCollider? BodyHit { get; private set; }
 
     private bool _bodyHitOn;
+    private GameObject? _bodyHitObject;
 
     /// <summary>Switches the body's hit mesh on for ray casts onto the paint (and off again); kept across cars.</summary>
     public void SetBodyHit(bool on)
@@ -95,6 +98,8 @@ public sealed class ShowRoom : Behaviour
         ShowCarID = id;
         if (Car != null) Destroy(Car);
         if (Cover != null) Destroy(Cover);
+        if (_bodyHitObject != null) Destroy(_bodyHitObject);
+        _bodyHitObject = null;
         Car = null;
         Cover = null;
         VHC_Car = null;
@@ -145,8 +150,11 @@ public sealed class ShowRoom : Behaviour
     }
 
     /// <summary>
-    /// Once the car has settled, freezes its body and turns its hull collider into an exact hit
-    /// mesh of the body on its own layer, so a ray from the vinyl editor lands on the paint.
+    /// Once the car has settled, freezes its body and lays an exact hit mesh of the body over it on
+    /// its own layer, so a ray from the vinyl editor lands on the paint and reports its texture
+    /// coordinate. The hit mesh stands beside the car under the stand point, not inside the car:
+    /// a mesh under the car's rigidbody would collide as its convex hull, which has no triangles
+    /// and so no texture coordinates.
     /// </summary>
     private IEnumerator FixBody(GameObject car)
     {
@@ -154,23 +162,22 @@ public sealed class ShowRoom : Behaviour
         if (car == null) yield break;
         var rb = car.GetComponent<Rigidbody>();
         if (rb != null) rb.isKinematic = true;
-        MeshCollider? hull = null;
-        foreach (var c in car.GetComponentsInChildren<MeshCollider>(true))
-            if (c.gameObject.name.StartsWith("Collider", StringComparison.Ordinal)) { hull = c; break; }
-        if (hull == null) yield break;
         var body = FirstPart(car.transform);
-        if (body != null)
-        {
-            hull.transform.position = body.transform.position;
-            hull.transform.localRotation = Quaternion.Identity;
-            hull.convex = false;
-            hull.sharedMesh = body.sharedMesh;
-        }
-        hull.gameObject.layer = BodyHitLayer;
-        // An exact body mesh turning with the stand costs the menu about a third of its frame
-        // rate in physics, so it stays off until a hit test (the vinyl editor) switches it on.
-        hull.enabled = _bodyHitOn;
-        BodyHit = hull;
+        if (body?.sharedMesh == null) yield break;
+        var go = new GameObject(BodyHitName) { layer = BodyHitLayer };
+        go.transform.SetParent(car.transform.parent, false);
+        go.transform.position = body.transform.position;
+        go.transform.rotation = body.transform.rotation;
+        var parentScale = car.transform.parent?.lossyScale ?? Vector3.One;
+        go.transform.localScale = body.transform.lossyScale / parentScale;
+        var hit = go.AddComponent<MeshCollider>();
+        hit.convex = false;
+        hit.sharedMesh = body.sharedMesh;
+        // An exact body mesh turning with the stand costs the menu about a third of its frame rate
+        // in physics, so it stays off until a hit test (the vinyl editor) switches it on.
+        hit.enabled = _bodyHitOn;
+        _bodyHitObject = go;
+        BodyHit = hit;
         BodyFixed = true;
     }
 

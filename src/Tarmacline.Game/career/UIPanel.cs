@@ -136,8 +136,13 @@ public sealed class UIPanel : Behaviour
         Play("Show", t);
         Focus();
         yield return new WaitForSecondsRealtime(t);
-        // The pose is held; a still panel costs the animator nothing per frame.
-        if (_anim != null) _anim.enabled = false;
+        // The wait ends before this frame's animation step, and one long frame can swallow most of
+        // the slide: rest on the show's end pose before the animator stops, never mid-way.
+        if (_anim != null)
+        {
+            if (_anim.IsInState("Show")) _anim.PlayAt("Show", 1f);
+            _anim.enabled = false;
+        }
         _showing = null;
         isBacking = false;
     }

@@ -15,18 +15,27 @@ public sealed partial class GhostPlayer
     public static event Action<int>? OnUpload;
 
     /// <summary>
-    /// Puts the player on their slot and, with a ghost of this week's track that has samples,
-    /// brings the ghost car onto the other slot in its own look and with its pilot's name, as a
-    /// replay puppet that waits for the start signal.
+    /// On a ghost track puts the player on their slot; then, with a ghost for this race that has
+    /// samples, brings the ghost car in (on the other slot of a ghost track, else where the
+    /// player starts, since the run was driven from there) in its own look and with its pilot's
+    /// name, as a replay puppet that waits for the start signal.
     /// </summary>
     public IEnumerator SetUp(CarController player)
     {
-        if (GetStartPos() is { } mine) RaceCar.PlaceAt(player.gameObject, mine.position, mine.rotation);
+        bool ghostTrack = RaceManager.CurrentRace?.MultiPlayer != false;
+        if (ghostTrack && GetStartPos() is { } mine) RaceCar.PlaceAt(player.gameObject, mine.position, mine.rotation);
         var ghost = CurrentGhost;
-        if (ghost is null || ghost.Record.Count == 0 || ghost.StartPos >= StartPos.Count) yield break;
+        if (ghost is null || ghost.Record.Count == 0) yield break;
+        Vector3 position;
+        Quaternion rotation;
+        if (ghostTrack)
+        {
+            if (ghost.StartPos >= StartPos.Count) yield break;
+            (position, rotation) = (StartPos[ghost.StartPos].position, StartPos[ghost.StartPos].rotation);
+        }
+        else (position, rotation) = (player.transform.position, player.transform.rotation);
 
-        var slot = StartPos[ghost.StartPos];
-        var go = CarInfo.Instantiate(ghost.CarId, slot.position, slot.rotation);
+        var go = CarInfo.Instantiate(ghost.CarId, position, rotation);
         if (go == null)
         {
             Debug.LogError($"GhostPlayer: the ghost's car '{ghost.CarId}' is not in the catalogue");
@@ -36,7 +45,7 @@ public sealed partial class GhostPlayer
         var look = go.GetComponent<Tuning.Tuning>();
         // The ghost wears its own record over the model's default look, never the player's stored one.
         if (look != null) look.TuningId = ghost.CarId;
-        RaceCar.PlaceAt(go, slot.position, slot.rotation);
+        RaceCar.PlaceAt(go, position, rotation);
         GhostCar = go;
         Raced = ghost;
         yield return null;
@@ -54,11 +63,19 @@ public sealed partial class GhostPlayer
         recorder.OnStart = RaceRecorder.RecStatus.Play;
         recorder.GroundCount = ghost.GroundCount;
         recorder.PrepareCarForPlay();
+        // Off a ghost track the ghost drives through the player's own lane: nothing of it may be solid.
+        if (!ghostTrack) MakeIntangible(go);
         recorder.WaitRaceStart = true;
         recorder.StartPlay(0);
         recorder.SubscribeReplay();
         // Hung last: turning the car into a puppet strips every game component from it.
         HangNameBoard(go, ghost.PilotName);
+    }
+
+    private static void MakeIntangible(GameObject car)
+    {
+        foreach (var collider in car.GetComponentsInChildren<Tarmacline.Platform.Dynamics.Collider>(includeInactive: true)) DestroyImmediate(collider);
+        foreach (var body in car.GetComponentsInChildren<Tarmacline.Platform.Dynamics.Rigidbody>(includeInactive: true)) DestroyImmediate(body);
     }
 
     private void HangNameBoard(GameObject car, string name)
@@ -85,6 +102,8 @@ public sealed partial class GhostPlayer
     /// </summary>
     private IEnumerator UploadWhenStopped()
     {
+        // Only a weekly ghost race has a top list to send the run to.
+        if (RaceManager.CurrentRace is { MultiPlayer: false }) yield break;
         var player = RaceManager.Instance?.PlayerCar;
         if (player == null) yield break;
         float since = Time.realtimeSinceStartup;
@@ -106,7 +125,14 @@ public sealed partial class GhostPlayer
     }
 
     /// <summary>The player's finished run as a ghost, or null when there is none to send.</summary>
-    public GhostPlayerData? PlayerRun(CarController player)
+    public GhostPlayerData? PlayerRun(CarController player) => FinishedRun(player, GetStrtIdx());
+
+    /// <summary>
+    /// The run <paramref name="player"/> just finished, as a ghost from start slot
+    /// <paramref name="startPos"/>, on any race; null when the car did not cross the line or
+    /// nothing was recorded.
+    /// </summary>
+    public static GhostPlayerData? FinishedRun(CarController player, int startPos)
     {
         var finish = Finish.Instance;
         if (finish == null || !finish.CarFinished(player)) return null;
@@ -116,7 +142,7 @@ public sealed partial class GhostPlayer
         if (ms <= 0) return null;
         return new GhostPlayerData
         {
-            StartPos = GetStrtIdx(),
+            StartPos = startPos,
             // The car that raced: the race falls back to another car when the current one is unknown.
             CarId = player.GetComponent<CarId>()?.Id ?? GameManager.CurrentCarID,
             Tuning = player.GetComponent<Tuning.Tuning>()?.TuningToString() ?? "",

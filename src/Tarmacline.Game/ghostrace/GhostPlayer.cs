@@ -6,9 +6,10 @@ using Tarmacline.Platform.Objects;
 namespace Tarmacline.Game.GhostRace;
 
 /// <summary>
-/// The weekly ghost race on a ghost track: knows the track's two start slots, holds the ghost
-/// being raced across scenes, brings the ghost car onto the grid and uploads the player's run
-/// when the race is finished.
+/// The ghost opponent of a race. On a weekly ghost track it knows the two start slots, holds the
+/// downloaded ghost across scenes, brings the ghost car onto the grid and uploads the player's run
+/// when the race is finished. On any race it brings in a ghost a player imported for that race
+/// (a share code), which then takes precedence over the week's.
 /// </summary>
 public sealed partial class GhostPlayer : Behaviour
 {
@@ -16,6 +17,7 @@ public sealed partial class GhostPlayer : Behaviour
 
     private static string s_heldTrack = "";
     private static int s_heldWeek;
+    private static string s_sharedRace = "";
 
     public static GhostPlayer? Instance { get; private set; }
 
@@ -43,6 +45,24 @@ public sealed partial class GhostPlayer : Behaviour
     /// <summary>The ghost car, once created.</summary>
     public GameObject? GhostCar { get; private set; }
 
+    /// <summary>The ghost imported from a share code; none until one was. Raced on its own race only.</summary>
+    public static GhostPlayerData? SharedGhost { get; private set; }
+
+    /// <summary>The race <see cref="SharedGhost"/> was recorded on.</summary>
+    public static string SharedRace => s_sharedRace;
+
+    /// <summary>Keeps <paramref name="ghost"/> to be raced whenever <paramref name="raceId"/> is run, until another is imported.</summary>
+    public static void HoldShared(GhostPlayerData ghost, string raceId)
+    {
+        ArgumentNullException.ThrowIfNull(ghost);
+        SharedGhost = ghost;
+        s_sharedRace = raceId ?? "";
+    }
+
+    /// <summary>The imported ghost when it was recorded on <paramref name="raceId"/>.</summary>
+    public static GhostPlayerData? SharedFor(string? raceId) =>
+        SharedGhost is not null && raceId is { Length: > 0 } && raceId == s_sharedRace ? SharedGhost : null;
+
     /// <summary>Keeps <paramref name="ghost"/> as the ghost of this week's track.</summary>
     public static void Hold(GhostPlayerData ghost)
     {
@@ -52,14 +72,18 @@ public sealed partial class GhostPlayer : Behaviour
     }
 
     /// <summary>
-    /// The held ghost when it was downloaded for this week and for the track being raced (this
-    /// week's, unless a ghost race was started from elsewhere): a ghost kept from another week or
-    /// track is never raced on this one.
+    /// The ghost of the race being run: one imported for it, else, on a ghost track, the held
+    /// ghost when it was downloaded for this week and for the track being raced (this week's,
+    /// unless a ghost race was started from elsewhere): a ghost kept from another week or track is
+    /// never raced on this one, and other races have no weekly ghost.
     /// </summary>
     public static GhostPlayerData? CurrentGhost
     {
         get
         {
+            var race = RaceManager.CurrentRace;
+            if (SharedFor(race?.name) is { } shared) return shared;
+            if (race is { MultiPlayer: false }) return null;
             string track = GhostWeek.TrackOf(RaceManager.CurrentRace?.name) ?? TrackId;
             return TrackData is not null && s_heldTrack == track && s_heldWeek == Week ? TrackData : null;
         }
@@ -97,6 +121,8 @@ public sealed partial class GhostPlayer : Behaviour
         Week = 0;
         s_heldTrack = "";
         s_heldWeek = 0;
+        SharedGhost = null;
+        s_sharedRace = "";
         OnUpload = null;
     }
 }

@@ -61,8 +61,10 @@ public sealed partial class RaceManager
             foreach (var light in c.GetComponentsInChildren<StopLight>(includeInactive: true))
                 light.SetDayOff();
 
-        // A ghost race puts the player on the slot the ghost leaves free and brings in the ghost car.
-        if (race?.MultiPlayer == true && GhostRace.GhostPlayer.Instance is { } ghosts) yield return ghosts.SetUp(car);
+        // A ghost race puts the player on the slot the ghost leaves free and brings in the ghost car;
+        // any race brings in a ghost imported for it.
+        if (GhostRace.GhostPlayer.Instance is { } ghosts && (race?.MultiPlayer == true || GhostRace.GhostPlayer.SharedFor(race?.name) != null))
+            yield return ghosts.SetUp(car);
         RaceRecorderManager.Init();
         yield return new WaitForSecondsRealtime(ReadyDelay);
 

@@ -99,7 +99,7 @@ public sealed class ColorPicker : Behaviour
 
     protected override void Update()
     {
-        if (!(Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl))) return;
+        if (!Input.controlHeld) return;
         if (Input.GetKeyDown(KeyCode.C)) CopyColor();
         else if (Input.GetKeyDown(KeyCode.V)) PastColor();
     }

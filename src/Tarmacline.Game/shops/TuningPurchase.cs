@@ -11,7 +11,7 @@ namespace Tarmacline.Game.Shops;
 /// </summary>
 public static class TuningPurchase
 {
-    public const int RimField = 0, TireField = 1, ColorField = 2, PlateField = 3, LiveryField = 4;
+    public const int RimField = 0, TireField = 1, ColorField = 2, PlateField = 3, LiveryField = 4, VinylField = 5;
     /// <summary>Fields of a full record: rim, tyre, colour, plate, livery, vinyls and the closing empty one.</summary>
     public const int FieldCount = 7;
 

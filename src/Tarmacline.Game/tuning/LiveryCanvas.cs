@@ -91,7 +91,8 @@ public sealed class LiveryCanvas
     {
         if (_dirty.Count == 0) return false;
         if (_background is { } bg && !CoversCanvas(bg)) _scaledBackground ??= Stretch(bg);
-        foreach (var rect in Merge())
+        var rects = Merge();
+        foreach (var rect in rects)
         {
             // Bands of rows are independent (each draws the background and every layer in order
             // into its own rows), so they are drawn side by side on the thread pool.
@@ -100,7 +101,8 @@ public sealed class LiveryCanvas
             else Parallel.For(0, bands, b => Compose(rect with { Y0 = rect.Y0 + b * BandRows, Y1 = Math.Min(rect.Y1, rect.Y0 + (b + 1) * BandRows) }));
         }
         _dirty.Clear();
-        Target.Apply();
+        // Only the redrawn rectangles go to the graphics card: a drag sends its two small areas.
+        foreach (var r in rects) Target.Apply(new RectInt(r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0));
         return true;
     }
 

@@ -79,6 +79,14 @@ public sealed class LiveryRender : Behaviour
     {
         Clear();
         if (list == null) return;
+        // Each vinyl brings its own mirror setting; the one being edited next keeps the editor's.
+        bool mirrorOn = _mirrorOn, mirrorFlip = _mirrorFlip;
+        try { Place(list); }
+        finally { (_mirrorOn, _mirrorFlip) = (mirrorOn, mirrorFlip); }
+    }
+
+    private void Place(IEnumerable<VinylItem> list)
+    {
         foreach (var item in list)
         {
             var picture = VinylInfo.Info(item.id)?.Pic;

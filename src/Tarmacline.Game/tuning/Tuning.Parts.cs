@@ -165,7 +165,17 @@ public sealed partial class Tuning
         var compositor = LiveryRender.Instance;
         compositor.SetLivery(CurrentLivery);
         compositor.SetVinil(CurrentVinyl);
-        BodyTexture = compositor.GetTexture();
+        WearSnapshot(compositor.GetTexture());
+    }
+
+    /// <summary>A composed picture this car made for itself; let go as soon as the body wears another.</summary>
+    [NonSerialized] private Texture2D? _snapshot;
+
+    /// <summary>Puts a composed picture on the body; the car owns it and releases it when it is replaced.</summary>
+    public void WearSnapshot(Texture2D picture)
+    {
+        BodyTexture = picture;
+        _snapshot = picture;
     }
 
     /// <summary>The "_MainTex" of the livery material of the first body renderer (the materials named "body…").</summary>
@@ -185,6 +195,12 @@ public sealed partial class Tuning
             if (body == null) return;
             foreach (var m in body.sharedMaterials)
                 if (IsLiveryMaterial(m)) m.SetTexture("_MainTex", value);
+            // A replaced snapshot is 16 MiB here and as much again on the graphics card: it goes now.
+            if (_snapshot != null && !ReferenceEquals(_snapshot, value))
+            {
+                Destroy(_snapshot);
+                _snapshot = null;
+            }
         }
     }
 

@@ -43,11 +43,36 @@ public sealed partial class PhysicsSystem
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (ClearOfTriangle(proxyA, proxyB)) return false;
-        if (!Physics.s_anyLayerIgnored) return true;
-        var a = ColliderOf(proxyA);
-        var b = ColliderOf(proxyB);
-        if (a is null || b is null) return true;
-        return !Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer);
+        if (Physics.s_anyLayerIgnored)
+        {
+            var a = ColliderOf(proxyA);
+            var b = ColliderOf(proxyB);
+            if (a is not null && b is not null && Physics.GetIgnoreLayerCollision(a.gameObject.layer, b.gameObject.layer)) return false;
+        }
+        if (_triggerShapes.Count > 0 && proxyA is RigidBodyShape sa && proxyB is RigidBodyShape sb
+            && (_triggerShapes.Contains(sa.ShapeId) || _triggerShapes.Contains(sb.ShapeId)))
+        {
+            NoteTriggerOverlap(sa, sb);
+            return false;
+        }
+        return true;
+    }
+
+    // A trigger makes no contact, so its overlap is settled here and Jitter's narrow phase never
+    // sees the pair: it would refine a car's overlap with a zone volume by EPA and sweep a fast
+    // car against every volume in reach, for a contact thrown away. The gates are the narrow
+    // phase's own (one body awake, one dynamic) and pairs come in its order.
+    private void NoteTriggerOverlap(RigidBodyShape shapeA, RigidBodyShape shapeB)
+    {
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        if (!bodyA.IsActive && !bodyB.IsActive) return;
+        if (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic) return;
+        if (!_byShape.TryGetValue(shapeA.ShapeId, out var a) || !_byShape.TryGetValue(shapeB.ShapeId, out var b)) return;
+        var pair = new ColliderPair(a, b);
+        // A fast car's sweep asks again for a pair already settled this step.
+        if (_triggersNow.Contains(pair)) return;
+        if (TriggerOverlapTest.Overlaps(shapeA, shapeB)) _triggersNow.Add(pair);
     }
 
     // Only the discrete test is spared: the sweep of a fast body asks this filter too, and its
@@ -65,7 +90,8 @@ public sealed partial class PhysicsSystem
     {
         if (_triggerShapes.Count > 0 && (_triggerShapes.Contains(shapeA.ShapeId) || _triggerShapes.Contains(shapeB.ShapeId)))
         {
-            // Speculative contacts (still apart) do not count as an overlap.
+            // Trigger pairs are settled before the narrow phase; one that still comes this way makes
+            // no contact either. Speculative contacts (still apart) do not count as an overlap.
             if (penetration >= 0f && _byShape.TryGetValue(shapeA.ShapeId, out var a) && _byShape.TryGetValue(shapeB.ShapeId, out var b))
                 _triggersNow.Add(new ColliderPair(a, b));
             return false;

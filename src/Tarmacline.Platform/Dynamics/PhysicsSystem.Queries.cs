@@ -92,9 +92,15 @@ public sealed partial class PhysicsSystem
         var ray = new RaySlab(origin, dir);
         for (int i = 0; i < near.Count; i++)
         {
-            // The filters only read the collider, so they may wait for a hit: few shapes are hit.
-            if (!near.Touches(ray, i, best.Lambda) || !near.Cast(i, origin, dir, out var hitNormal, out float hitLambda)) continue;
-            if (!Accepts(near.Collider(i))) continue;
+            if (!near.Touches(ray, i, best.Lambda)) continue;
+            // A triangle's cast is cheaper than a look at its collider and few are hit, so its
+            // filter waits for a hit. Any other shape is cast by Jitter's general ray test, and a
+            // car in a zone volume or beside a cone has that box around every wheel ray: its
+            // filter goes first.
+            bool triangle = near.IsTriangle(i);
+            if (!triangle && !Accepts(near.Collider(i))) continue;
+            if (!near.Cast(i, origin, dir, out var hitNormal, out float hitLambda)) continue;
+            if (triangle && !Accepts(near.Collider(i))) continue;
             if (!Keep(near.Shape(i), near.Collider(i), hitNormal, hitLambda, origin, dir, ref best)) return false;
         }
         _moving.Update(_bodies, _byShape, _movingVersion);
@@ -102,7 +108,7 @@ public sealed partial class PhysicsSystem
         {
             if (_moving.Body(i) == _rayIgnore || !_moving.Touches(ray, i, best.Lambda)) continue;
             var shape = _moving.Shape(i);
-            if (!shape.RayCast(origin, dir, out var hitNormal, out float hitLambda) || !Accepts(_moving.Collider(i))) continue;
+            if (!Accepts(_moving.Collider(i)) || !shape.RayCast(origin, dir, out var hitNormal, out float hitLambda)) continue;
             if (!Keep(shape, _moving.Collider(i), hitNormal, hitLambda, origin, dir, ref best)) return false;
         }
         found = best.Proxy is not null;

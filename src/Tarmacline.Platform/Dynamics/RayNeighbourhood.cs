@@ -48,6 +48,8 @@ internal sealed class RayNeighbourhood
     public int Count => _count;
     public RigidBodyShape Shape(int i) => _shapes[i];
     public Collider Collider(int i) => _colliders[i];
+    /// <summary>Whether kept shape <paramref name="i"/> is a triangle, whose cast is cheaper than a look at its collider.</summary>
+    public bool IsTriangle(int i) => _triangles[i].IsTriangle;
     public bool Touches(in RaySlab ray, int i, float length) => ray.Touches(_min[i], _max[i], length);
 
     /// <summary>

@@ -156,6 +156,7 @@ public static class Engine
         Guard(Audio.AudioSystem.DetachOutput);
         Rendering.FontMetrics.Current = new Rendering.EstimatedFontMetrics();
         WallClock.Reset();
+        Clipboard.Reset();
     }
 
     private static void Guard(Action a)

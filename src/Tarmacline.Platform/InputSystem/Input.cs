@@ -77,6 +77,7 @@ public static partial class Input
         s_mouse = s_state.MousePosition;
         s_typed = s_state.Typed.ToString();
         UpdateTouch();
+        AnnounceDroppedFiles();
 
         foreach (var list in s_axes.Values)
             foreach (var a in list)
@@ -104,6 +105,12 @@ public static partial class Input
     public static bool GetKeyDown(KeyCode key) => s_held.Contains(key) && !s_prevHeld.Contains(key);
     public static bool GetKeyUp(KeyCode key) => !s_held.Contains(key) && s_prevHeld.Contains(key);
     public static bool anyKey => s_held.Count > 0;
+
+    /// <summary>Either Control key is held (for shortcuts such as Ctrl+V).</summary>
+    public static bool controlHeld => GetKey(KeyCode.LeftControl) || GetKey(KeyCode.RightControl);
+
+    /// <summary>Either Shift key is held.</summary>
+    public static bool shiftHeld => GetKey(KeyCode.LeftShift) || GetKey(KeyCode.RightShift);
     public static bool anyKeyDown => s_held.Any(k => !s_prevHeld.Contains(k));
 
     public static bool GetMouseButton(int button) => GetKey(KeyCode.Mouse0 + button);
@@ -117,6 +124,32 @@ public static partial class Input
 
     /// <summary>Characters typed this frame; '\b' for backspace, '\n' for return.</summary>
     public static string inputString => s_typed;
+
+    /// <summary>Full paths of the files dropped on the window this frame; empty in most frames.</summary>
+    public static IReadOnlyList<string> droppedFiles => s_dropped;
+
+    /// <summary>Raised at the start of a frame in which files were dropped on the window, with their full paths.</summary>
+    public static event Action<IReadOnlyList<string>>? filesDropped;
+
+    private static IReadOnlyList<string> s_dropped = Array.Empty<string>();
+
+    private static void AnnounceDroppedFiles()
+    {
+        if (s_state.DroppedFiles.Count == 0)
+        {
+            s_dropped = Array.Empty<string>();
+            return;
+        }
+        s_dropped = s_state.DroppedFiles.ToArray();
+        var listeners = filesDropped;
+        if (listeners is null) return;
+        // One listener's fault must not keep the drop from the others, nor end the frame.
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try { ((Action<IReadOnlyList<string>>)listener)(s_dropped); }
+            catch (Exception e) { Debug.LogException(e); }
+        }
+    }
 
     // ---- touches --------------------------------------------------------------------
 
@@ -219,6 +252,8 @@ public static partial class Input
         s_prevHeld.Clear();
         s_mouse = s_prevMouse = Vector2.Zero;
         s_typed = "";
+        s_dropped = Array.Empty<string>();
+        filesDropped = null;
         ResetPads();
         s_buttonNow.Clear();
         s_buttonPrev.Clear();

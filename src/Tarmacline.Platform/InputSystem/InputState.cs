@@ -17,6 +17,8 @@ public sealed class InputState
     public Vector2 MouseWheel;
     public bool MousePresent = true;
     public readonly System.Text.StringBuilder Typed = new();
+    /// <summary>Full paths of the files dropped on the window this frame.</summary>
+    public readonly List<string> DroppedFiles = new();
     /// <summary>The pads by number (the device layer's own numbering); null where none is connected.</summary>
     public readonly PadState?[] Pads = new PadState?[MaxPads];
 
@@ -24,6 +26,7 @@ public sealed class InputState
     {
         MouseWheel = Vector2.Zero;
         Typed.Clear();
+        DroppedFiles.Clear();
     }
 }
 

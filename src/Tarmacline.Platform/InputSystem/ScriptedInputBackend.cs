@@ -8,6 +8,7 @@ public sealed class ScriptedInputBackend : IInputBackend
     private Vector2 _mousePosition;
     private Vector2 _wheel;
     private string _typed = "";
+    private readonly List<string> _dropped = new();
     private readonly PadState?[] _pads = new PadState?[InputState.MaxPads];
 
     public void Press(KeyCode key) => _keys.Add(key);
@@ -18,6 +19,9 @@ public sealed class ScriptedInputBackend : IInputBackend
     public void MouseUp(int button = 0) => _mouse[button] = false;
     public void Scroll(Vector2 delta) => _wheel += delta;
     public void Type(string text) => _typed += text;
+
+    /// <summary>Drops files on the window; they arrive with the next frame.</summary>
+    public void DropFiles(params string[] paths) => _dropped.AddRange(paths);
 
     /// <summary>Connects a pad at the lowest free number, as the desktop numbers a newly plugged pad.</summary>
     public PadState ConnectPad(string name)
@@ -50,6 +54,8 @@ public sealed class ScriptedInputBackend : IInputBackend
         state.MouseWheel = _wheel;
         state.Typed.Append(_typed);
         Array.Copy(_pads, state.Pads, _pads.Length);
+        state.DroppedFiles.AddRange(_dropped);
+        _dropped.Clear();
         _wheel = Vector2.Zero;
         _typed = "";
     }

@@ -70,11 +70,53 @@ public class Texture2D : Texture
         _width = width;
         _height = height;
         _pixels = new Color32[width * height];
-        Revision++;
+        Changed();
     }
 
     /// <summary>Marks the pixels as changed so the renderer uploads them.</summary>
-    public void Apply() => Revision++;
+    public void Apply() => Changed();
+
+    private void Changed()
+    {
+        Revision++;
+        _regions.Clear();
+        _regionsFrom = Revision;
+    }
+
+    /// <summary>Regions past this many since a whole change are forgotten, and a renderer that missed them uploads the whole texture.</summary>
+    public const int MaxRegions = 32;
+
+    // Changed rectangles with the revision each made; complete for every revision after _regionsFrom.
+    private readonly List<(int Revision, RectInt Area)> _regions = new();
+    private int _regionsFrom;
+
+    /// <summary>
+    /// Marks only a rectangle of pixels (x, y from the bottom-left) as changed, so a renderer that
+    /// holds the texture from before uploads just that part; a rectangle outside the texture changes nothing.
+    /// </summary>
+    public void Apply(RectInt area)
+    {
+        int x0 = Math.Max(0, area.x), y0 = Math.Max(0, area.y);
+        int x1 = Math.Min(_width, area.x + area.width), y1 = Math.Min(_height, area.y + area.height);
+        if (x1 <= x0 || y1 <= y0) return;
+        Revision++;
+        _regions.Add((Revision, new RectInt(x0, y0, x1 - x0, y1 - y0)));
+        if (_regions.Count <= MaxRegions) return;
+        _regionsFrom = _regions[0].Revision;
+        _regions.RemoveAt(0);
+    }
+
+    /// <summary>
+    /// The rectangles changed since <paramref name="revision"/>, when every change since then was
+    /// one; false when the whole texture must be taken again.
+    /// </summary>
+    public bool ChangesSince(int revision, List<RectInt> into)
+    {
+        if (revision < _regionsFrom || revision > Revision) return false;
+        foreach (var (rev, area) in _regions)
+            if (rev > revision) into.Add(area);
+        return true;
+    }
 
     protected override Object CloneAsset()
     {

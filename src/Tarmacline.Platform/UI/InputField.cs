@@ -169,8 +169,8 @@ public partial class InputField : Selectable, IUpdateSelectedHandler, IPointerCl
         eventData.Use();
         // The keys that started editing this frame are not typed into the field.
         if (_activatedFrame == Time.frameCount) return;
-        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
-        bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        bool shift = Input.shiftHeld;
+        bool ctrl = Input.controlHeld;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             SetText(_textBeforeEdit, true);
@@ -265,7 +265,7 @@ public partial class InputField : Selectable, IUpdateSelectedHandler, IPointerCl
         bool wasFocused = _focused;
         if (!_focused) ActivateInputField();
         int pos = PositionAt(eventData.position);
-        bool shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        bool shift = Input.shiftHeld;
         if (!wasFocused && !shift) { _anchor = _focus = pos; }
         else MoveTo(pos, shift);
         _activatedFrame = -1;

@@ -14,12 +14,21 @@ public class LanguageTests
             "ST.Camera", "ST.CamChase", "ST.CamHighChase", "ST.CamCockpit",
             "CH.Offline", "CH.Connecting", "CH.Online", "CH.Placeholder", "CH.Send", "DM.Repair" }
         .Concat(Enumerable.Range(1, 9).Select(n => $"AU.Err.{n}"))
+        // Share codes: every problem a pasted code can have, and the lines of the results screen and start panel.
+        .Concat(Enum.GetValues<Tarmacline.Game.Share.ShareProblem>().Where(p => p != Tarmacline.Game.Share.ShareProblem.None).Select(p => "SH.Err." + p))
+        .Concat(new[] { "SH.Share", "SH.Copied", "SH.Saved", "SH.SaveFailed", "SH.NoRun", "SH.Ghost", "SH.Against", "SH.Hint" })
         // The controls: the remap screen's prompts, the driving keys' rows, the on-screen layouts.
         .Concat(Tarmacline.Game.Controls.GamePadSetup.StandardList().Select(e => e.Comment))
         .Concat(Enum.GetNames<Tarmacline.Game.Controls.DriveKey>().Select(n => "KB." + n))
         .Concat(Tarmacline.Game.Controls.TouchControls.Offered.Select(m => "TC." + m))
         .Concat(new[] { Tarmacline.Game.Controls.KeyBindButton.WaitingKey, Tarmacline.Game.Controls.PadRemapButton.NoPadKey, "GamePad.Leave", "GamePad.Caption", "GamePad.Device",
             "GamePad.Remap", "KB.Title", "KB.Reset", "TC.Caption", "TC.Show", "TC.ShowToggle", "TC.Layout", "TC.Hint", "TC.Edit", "TC.Default", "TC.Done" })
+        // The results screen's telemetry page.
+        .Concat(new[] { "Title", "Show", "Hide", "You", "Best", "Ghost", "SpeedKmh", "SpeedMph", "Gap", "Distance", "Behind", "Ahead", "Level", "Loss", "FirstRun", "NoRun", "NoMatch" }
+            .Select(k => "TM." + k))
+        // The vinyl editor.
+        .Concat(new[] { "VN.Title", "VN.Mirror", "VN.Flip", "VN.Clear", "VN.Undo", "VN.MoveHint", "VN.Scale", "VN.Rotate", "VN.Colour",
+            "VN.ScaleHint", "VN.RotateHint", "VN.Ok", "VN.Cancel", "VN.Tint" })
         .ToArray();
 
     [Fact]

@@ -121,6 +121,86 @@ public class NarrowPhaseShortcutTests
     }
 
     [Fact]
+    public void A_trigger_overlap_is_decided_exactly_as_the_full_narrow_phase_decides_it()
+    {
+        using var host = new HeadlessHost();
+        Physics.gravity = Vector3.Zero;
+        // A zone volume over the road and a car-like hull driving into, through and past it.
+        var zone = new GameObject("Zone");
+        zone.transform.SetPositionAndRotation(new Vector3(0f, 1.25f, 0f), Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f));
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(20f, 2.5f, 8f);
+        box.isTrigger = true;
+        var car = new GameObject("Car");
+        car.AddComponent<Rigidbody>();
+        var hull = car.AddComponent<MeshCollider>();
+        hull.convex = true;
+        hull.sharedMesh = new Mesh { vertices = FacetedWedge(), triangles = Enumerable.Range(0, 6).SelectMany(f => new[] { 4 * f, 4 * f + 1, 4 * f + 2, 4 * f, 4 * f + 2, 4 * f + 3 }).ToArray() };
+        host.Step();
+        var zoneShape = Assert.Single(box._shapes);
+        var carShape = Assert.Single(hull._shapes);
+        var body = car.GetComponent<Rigidbody>()!._body!;
+        var (first, second) = zoneShape.ShapeId < carShape.ShapeId ? (zoneShape, carShape) : (carShape, zoneShape);
+
+        var random = new Random(5);
+        int apart = 0, deep = 0, shallow = 0;
+        for (int i = 0; i < 6000; i++)
+        {
+            // Most places near a face of the volume, where the answer is close; the rest anywhere.
+            float spread = i % 3 == 0 ? 30f : 4f;
+            float face = i % 2 == 0 ? 4f : 10f;
+            body.Position = i % 3 == 0
+                ? new JVector(random.NextSingle() * spread - spread / 2f, random.NextSingle() * 5f - 1.5f, random.NextSingle() * spread - spread / 2f)
+                : new JVector(random.NextSingle() * spread - spread / 2f + (i % 2 == 0 ? 0f : face), random.NextSingle() * 5f - 1.5f, random.NextSingle() * spread - spread / 2f + (i % 2 == 0 ? face : 0f));
+            body.Orientation = JQuaternion.CreateFromMatrix(JMatrix.CreateRotationY(random.NextSingle() * 6.3f) * JMatrix.CreateRotationX(random.NextSingle() * 0.6f - 0.3f));
+            bool full = NarrowPhase.MprEpa(first, second, first.RigidBody.Orientation, second.RigidBody.Orientation,
+                first.RigidBody.Position, second.RigidBody.Position, out _, out _, out _, out float penetration) && penetration >= 0f;
+            Assert.True(full == TriggerOverlapTest.Overlaps(zoneShape, carShape), $"disagrees at {body.Position}: full test {full}");
+            Assert.True(full == TriggerOverlapTest.Overlaps(carShape, zoneShape), $"depends on the order at {body.Position}");
+            if (!full) apart++;
+            else if (penetration > 0.02f) deep++;
+            else shallow++;
+        }
+        // Apart, just touching and deep inside (where the full test refines the depth) all came up.
+        Assert.True(apart > 500 && deep > 500 && shallow > 20, $"apart {apart}, deep {deep}, shallow {shallow}");
+    }
+
+    // Places of a ball (radius 0.5, so bounds reaching 0.63 along the turned box's x and z) in the
+    // frame of a 20 x 2.5 x 8 box turned 0.3 rad about the vertical.
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(9.35f, 0f, 0f, true)]     // bounds 1.5 cm inside the end face
+    [InlineData(9.4f, 0f, 0f, false)]     // bounds across the end face, the ball itself still inside
+    [InlineData(-9.35f, 0f, 3.35f, true)] // into a corner along both turned axes
+    [InlineData(0f, 0.74f, 0f, true)]
+    [InlineData(0f, 0.76f, 0f, false)]    // through the roof
+    [InlineData(0f, 0f, 4.2f, false)]     // straddling the side
+    [InlineData(0f, 0f, 6f, false)]       // wholly outside
+    public void A_shape_is_called_within_a_box_only_when_its_bounds_are(float x, float y, float z, bool within)
+    {
+        using var host = new HeadlessHost();
+        Physics.gravity = Vector3.Zero;
+        var turn = Quaternion.CreateFromYawPitchRoll(0.3f, 0f, 0f);
+        var zone = new GameObject("Zone");
+        zone.transform.SetPositionAndRotation(new Vector3(5f, 1.25f, -3f), turn);
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(20f, 2.5f, 8f);
+        box.isTrigger = true;
+        var ball = new GameObject("Ball");
+        ball.transform.position = new Vector3(5f, 1.25f, -3f) + Vector3.Transform(new Vector3(x, y, z), turn);
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+        host.Step();
+
+        var zoneShape = Assert.Single(box._shapes);
+        var ballShape = Assert.Single(ball.GetComponent<SphereCollider>()!._shapes);
+        Assert.Equal(within, TriggerOverlapTest.WithinBox(zoneShape, ballShape));
+        Assert.False(TriggerOverlapTest.WithinBox(ballShape, zoneShape));
+        // Whatever the shortcut says, the answer stays the full test's.
+        Assert.Equal(Math.Abs(z) < 4.5f, TriggerOverlapTest.Overlaps(zoneShape, ballShape));
+    }
+
+    [Fact]
     public void A_crate_still_lands_on_a_sloped_mesh_and_stays_on_it()
     {
         using var host = new HeadlessHost();

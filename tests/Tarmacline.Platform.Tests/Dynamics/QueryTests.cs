@@ -90,8 +90,10 @@ public class QueryTests
         Assert.Equal(new[] { "Zone", "Near", "Far" }, all.Select(h => h.collider.name).ToArray());
     }
 
-    [Fact]
-    public void A_body_passing_through_a_trigger_enters_and_exits_once()
+    [Theory]
+    [InlineData(6f, false)]
+    [InlineData(40f, true)] // swept each step, which asks the trigger again
+    public void A_body_passing_through_a_trigger_enters_and_exits_once(float speed, bool swept)
     {
         using var host = new HeadlessHost();
         Physics.gravity = Vector3.Zero;
@@ -105,13 +107,36 @@ public class QueryTests
         ball.transform.position = new Vector3(-6f, 0f, 0f);
         ball.AddComponent<SphereCollider>();
         var rb = ball.AddComponent<Rigidbody>();
+        rb.continuousCollision = swept;
         var ballLog = ball.AddComponent<CallbackLog>();
         host.Step();
-        rb.velocity = new Vector3(6f, 0f, 0f);
+        rb.velocity = new Vector3(speed, 0f, 0f);
         host.StepSeconds(3f);
 
         Assert.Equal(new[] { "tenter:Ball", "texit:Ball" }, zoneLog.Events);
         Assert.Equal(new[] { "tenter:Zone", "texit:Zone" }, ballLog.Events);
-        Assert.Equal(6f, rb.velocity.X, 3);
+        Assert.Equal(speed, rb.velocity.X, 3);
+    }
+
+    [Fact]
+    public void A_trigger_on_a_layer_the_body_ignores_reports_nothing()
+    {
+        using var host = new HeadlessHost();
+        Physics.gravity = Vector3.Zero;
+        Physics.IgnoreLayerCollision(9, 10);
+        var zone = new GameObject("Zone") { layer = 9 };
+        var box = zone.AddComponent<BoxCollider>();
+        box.size = new Vector3(4f, 4f, 4f);
+        box.isTrigger = true;
+        var zoneLog = zone.AddComponent<CallbackLog>();
+        var ball = new GameObject("Ball") { layer = 10 };
+        ball.AddComponent<SphereCollider>();
+        ball.AddComponent<Rigidbody>();
+
+        host.StepSeconds(0.5f);
+        Assert.Empty(zoneLog.Events);
+        ball.layer = 0;
+        host.StepSeconds(0.5f);
+        Assert.Equal(new[] { "tenter:Ball" }, zoneLog.Events);
     }
 }

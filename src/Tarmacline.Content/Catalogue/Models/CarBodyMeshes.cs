@@ -9,68 +9,95 @@ namespace Tarmacline.Content.Catalogue.Models;
 /// </summary>
 public static class CarBodyMeshes
 {
+    private const int BodyPart = 0, TrimPart = 1, GlassPart = 2;
+
     public static CarBodyParts Build(CarBodyGeometry g)
     {
-        var body = new MeshBuilder();
-        var trim = new MeshBuilder();
-        var glass = new MeshBuilder();
-        var s = g.Style;
+        var parts = new[] { new MeshBuilder(), new MeshBuilder(), new MeshBuilder() };
         var rings = g.StationT.Select(g.Ring).ToArray();
-        float pillarT = (s.RoofFront + s.RoofRear) / 2f;
-        float pillarHalf = (s.RoofRear - s.RoofFront) * 0.05f;
-
-        for (int i = 0; i + 1 < rings.Length; i++)
-        {
-            float t0 = g.StationT[i], t1 = g.StationT[i + 1], tm = (t0 + t1) / 2f;
-            bool cabin = g.CabinBlend(t0) > 0.5f && g.CabinBlend(t1) > 0.5f;
-            bool glassRoof = cabin && (tm < s.RoofFront || tm > s.RoofRear);
-            bool pillar = MathF.Abs(tm - pillarT) < pillarHalf + (t1 - t0) / 2f && !s.OpenBed;
-            bool bed = g.BedBlend(tm) > 0.01f;
-            for (int j = 0; j + 1 < CarBodyGeometry.RingPoints; j++)
+        int quadsAlong = rings.Length - 1, quadsRound = CarBodyGeometry.RingPoints - 1;
+        var part = new int[quadsAlong, quadsRound];
+        var face = new Vector3[quadsAlong, quadsRound];
+        for (int i = 0; i < quadsAlong; i++)
+            for (int j = 0; j < quadsRound; j++)
             {
-                var a = rings[i][j];
-                var b = rings[i + 1][j];
-                var c = rings[i + 1][j + 1];
-                var d = rings[i][j + 1];
-                MeshBuilder target = j <= 1 ? trim
-                    : j == 5 && cabin && !pillar ? glass
-                    : j == 6 && glassRoof ? glass
-                    : bed && j >= 5 ? trim
-                    : body;
-                AddPair(target, g, a, b, c, d, target == body);
+                part[i, j] = PartOf(g, g.StationT[i], g.StationT[i + 1], j);
+                var n = Vector3.Cross(rings[i + 1][j + 1] - rings[i][j], rings[i][j + 1] - rings[i + 1][j]);
+                face[i, j] = n.LengthSquared() > 1e-14f ? Vector3.Normalize(n) : Vector3.Zero;
             }
+
+        // Panels meeting at a vertex share its normal when they are of one part and one band
+        // (floor, flank, upper), so the sections shade smooth while the sill and the belt line stay crisp.
+        int Band(int j) => j == 0 ? 0 : j < CarBodyGeometry.BeltPoint ? 1 : 2;
+        Vector3 Normal(int i, int j, int ci, int cj)
+        {
+            var sum = Vector3.Zero;
+            for (int a = ci - 1; a <= ci; a++)
+                for (int b = cj - 1; b <= cj; b++)
+                    if (a >= 0 && a < quadsAlong && b >= 0 && b < quadsRound && part[a, b] == part[i, j] && Band(b) == Band(j))
+                        sum += face[a, b];
+            return sum.LengthSquared() > 1e-12f ? Vector3.Normalize(sum) : face[i, j];
         }
+
+        for (int i = 0; i < quadsAlong; i++)
+            for (int j = 0; j < quadsRound; j++)
+            {
+                if (face[i, j] == Vector3.Zero) continue;
+                var m = parts[part[i, j]];
+                var corners = new[] { (i, j), (i + 1, j), (i + 1, j + 1), (i, j + 1) };
+                var pos = new Vector3[4];
+                var nrm = new Vector3[4];
+                for (int c = 0; c < 4; c++)
+                {
+                    pos[c] = rings[corners[c].Item1][corners[c].Item2];
+                    nrm[c] = Normal(i, j, corners[c].Item1, corners[c].Item2);
+                }
+                bool top = face[i, j].Y > 0.5f;
+                bool painted = part[i, j] == BodyPart;
+                AddSmoothQuad(m, g, pos, nrm, painted, top);
+                var mp = new[] { CarBodyGeometry.Mirror(pos[0]), CarBodyGeometry.Mirror(pos[3]), CarBodyGeometry.Mirror(pos[2]), CarBodyGeometry.Mirror(pos[1]) };
+                var mn = new[] { CarBodyGeometry.Mirror(nrm[0]), CarBodyGeometry.Mirror(nrm[3]), CarBodyGeometry.Mirror(nrm[2]), CarBodyGeometry.Mirror(nrm[1]) };
+                AddSmoothQuad(m, g, mp, mn, painted, top);
+            }
+
+        var body = parts[BodyPart];
+        var trim = parts[TrimPart];
         Cap(body, g, rings[0], front: true);
         Cap(body, g, rings[^1], front: false);
         AddMirrors(body, g);
         if (g.Design.HoodScoop) AddScoop(body, g);
-        AddSpoiler(body, g);
-        return new CarBodyParts(body.ToMesh("Body"), trim.ToMesh("Trim"), glass.ToMesh("Glass"));
+        var spoiler = new MeshBuilder();
+        AddSpoiler(spoiler, g);
+        Append(body, spoiler, Uv(g, new Vector3(g.HalfWidth * 0.8f, g.Height, g.ZAt(0.965f)), top: true));
+        CarBodyTrim.Add(trim, g);
+        return new CarBodyParts(body.ToMesh("Body"), trim.ToMesh("Trim"), parts[GlassPart].ToMesh("Glass"));
     }
 
-    /// <summary>Adds the right quad and its left mirror.</summary>
-    private static void AddPair(MeshBuilder m, CarBodyGeometry g, Vector3 a, Vector3 b, Vector3 c, Vector3 d, bool uvs)
+    /// <summary>Which part the panel between stations <paramref name="t0"/> and <paramref name="t1"/> from ring point <paramref name="j"/> to the next belongs to.</summary>
+    private static int PartOf(CarBodyGeometry g, float t0, float t1, int j)
     {
-        AddQuad(m, g, a, b, c, d, uvs);
-        var ma = CarBodyGeometry.Mirror(a);
-        var mb = CarBodyGeometry.Mirror(b);
-        var mc = CarBodyGeometry.Mirror(c);
-        var md = CarBodyGeometry.Mirror(d);
-        AddQuad(m, g, ma, md, mc, mb, uvs);
+        var s = g.Style;
+        float tm = (t0 + t1) / 2f;
+        if (j <= CarBodyGeometry.FloorEdge) return TrimPart;
+        bool bed = g.BedBlend(tm) > 0.01f;
+        if (bed) return j > CarBodyGeometry.GlassBase ? TrimPart : BodyPart;
+        bool cabin = g.CabinBlend(t0) > 0.5f && g.CabinBlend(t1) > 0.5f;
+        if (!cabin) return BodyPart;
+        var (pillarT, pillarHalf) = g.CentrePillar;
+        bool pillar = MathF.Abs(tm - pillarT) < pillarHalf && !s.OpenBed;
+        bool sideGlass = !pillar && tm < g.SideGlassEnd;
+        if (j is CarBodyGeometry.GlassBase or CarBodyGeometry.GlassMiddle) return sideGlass ? GlassPart : BodyPart;
+        bool screen = tm < s.RoofFront || tm > s.RoofRear;
+        if (j >= CarBodyGeometry.RoofCorner && screen) return GlassPart;
+        return BodyPart;
     }
 
-    private static void AddQuad(MeshBuilder m, CarBodyGeometry g, Vector3 a, Vector3 b, Vector3 c, Vector3 d, bool uvs)
+    private static void AddSmoothQuad(MeshBuilder m, CarBodyGeometry g, Vector3[] p, Vector3[] n, bool painted, bool top)
     {
-        if (!uvs)
-        {
-            m.Quad(a, b, c, d);
-            return;
-        }
-        var n = Vector3.Cross(b - a, c - a);
-        if (n.LengthSquared() < 1e-12f) n = Vector3.Cross(c - a, d - a);
-        n = n.LengthSquared() > 0 ? Vector3.Normalize(n) : Vector3.UnitY;
-        bool top = n.Y > 0.5f;
-        m.Quad(a, b, c, d, Uv(g, a, top), Uv(g, b, top), Uv(g, c, top), Uv(g, d, top));
+        int first = m.VertexCount;
+        for (int c = 0; c < 4; c++) m.AddVertex(p[c], n[c], painted ? Uv(g, p[c], top) : Vector2.Zero);
+        m.AddTriangle(first, first + 1, first + 2);
+        m.AddTriangle(first, first + 2, first + 3);
     }
 
     /// <summary>Livery canvas coordinates of a body point (0..1, v up).</summary>
@@ -109,18 +136,44 @@ public static class CarBodyMeshes
     private static void AddMirrors(MeshBuilder m, CarBodyGeometry g)
     {
         float t = g.Style.WindscreenBase + 0.035f;
-        float z = g.ZAt(t);
-        float x = g.Half(t) * 0.93f + 0.07f;
-        float y = g.BeltSide(t) + 0.09f;
-        m.Box(new Vector3(x, y, z), new Vector3(0.12f, 0.08f, 0.06f));
-        m.Box(new Vector3(-x, y, z), new Vector3(0.12f, 0.08f, 0.06f));
+        var ring = g.Ring(t);
+        var root = ring[CarBodyGeometry.GlassBase];
+        float z = root.Z;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            // A short stalk out of the door's corner, then a housing swept back into the wind.
+            var mirror = new MeshBuilder();
+            var stalk = new Vector3(side * (root.X + 0.03f), root.Y + 0.035f, z);
+            mirror.Box(stalk, new Vector3(0.07f, 0.025f, 0.04f));
+            var housing = new Vector3(side * (root.X + 0.1f), root.Y + 0.06f, z - 0.01f);
+            mirror.Wedge(housing, new Vector3(0.12f, 0.075f, 0.07f), 0.55f, side);
+            Append(m, mirror, Uv(g, new Vector3(side * root.X, root.Y - 0.05f, z), top: false));
+        }
     }
 
     private static void AddScoop(MeshBuilder m, CarBodyGeometry g)
     {
         float t = g.Style.WindscreenBase * 0.55f;
         float y = g.BeltCentre(t) + g.Style.Crown;
-        m.Box(new Vector3(0, y + 0.035f, g.ZAt(t)), new Vector3(g.HalfWidth * 0.55f, 0.09f, g.Length * 0.14f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.06f));
+        // Raised at its mouth, blending back into the bonnet towards the screen.
+        var scoop = new MeshBuilder();
+        var centre = new Vector3(0, y + 0.04f, g.ZAt(t));
+        scoop.Wedge(centre, new Vector3(g.HalfWidth * 0.5f, 0.08f, g.Length * 0.16f), 0.2f, 1, alongZ: true);
+        Append(m, scoop, Uv(g, centre, top: true));
+    }
+
+    /// <summary>
+    /// Adds a fitted piece (mirror, scoop, wing) painted with the one livery texel at
+    /// <paramref name="uv"/>, the paint of the panel it stands on, rather than a stretched copy of the whole canvas.
+    /// </summary>
+    private static void Append(MeshBuilder into, MeshBuilder piece, Vector2 uv)
+    {
+        if (piece.IsEmpty) return;
+        var mesh = piece.ToMesh("Piece");
+        int first = into.VertexCount;
+        for (int i = 0; i < mesh.vertices.Length; i++) into.AddVertex(mesh.vertices[i], mesh.normals[i], uv);
+        var tris = mesh.triangles;
+        for (int k = 0; k < tris.Length; k += 3) into.AddTriangle(first + tris[k], first + tris[k + 1], first + tris[k + 2]);
     }
 
     private static void AddSpoiler(MeshBuilder m, CarBodyGeometry g)

@@ -86,32 +86,14 @@ public static class CarModel
 
     private static void AddLights(GameObject root, CarBodyGeometry g)
     {
-        var s = g.Style;
-        float noseY = MathF.Max(g.BeltCentre(0.01f) - 0.075f, g.Bottom(0.01f) + 0.06f);
-        float front = g.Length / 2f;
-        float hwF = g.Half(0.01f);
-        var head = new MeshBuilder();
-        var grille = new MeshBuilder();
-        var lightSize = s.SquareLights ? new Vector3(hwF * 0.3f, 0.11f, 0.05f) : new Vector3(hwF * 0.38f, 0.07f, 0.05f);
-        foreach (float side in new[] { -1f, 1f })
-            head.Box(new Vector3(side * hwF * 0.62f, noseY, front + 0.005f), lightSize, Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * -0.15f));
-        grille.Box(new Vector3(0, noseY - 0.02f, front + 0.004f), new Vector3(hwF * 0.62f, s.SquareLights ? 0.14f : 0.08f, 0.04f));
-        grille.Box(new Vector3(0, g.Bottom(0.0f) + 0.07f, front + 0.002f), new Vector3(hwF * 1.2f, 0.06f, 0.04f));
+        var lamps = CarLightMeshes.Build(g);
+        var head = lamps.Head;
+        var grille = lamps.Grille;
         Part(root, "Headlights", head.ToMesh("Headlights"), Materials.Emissive(new Color(1f, 0.96f, 0.86f), 1.2f));
         Part(root, "Grille", grille.ToMesh("Grille"), Materials.Lit(new Color(0.05f, 0.05f, 0.06f)));
 
-        float back = -g.Length / 2f;
-        float hwR = g.Half(0.99f);
-        float tailY = g.BeltCentre(0.99f) - 0.08f;
-        var tail = new MeshBuilder();
-        var glow = new MeshBuilder();
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var c = new Vector3(side * hwR * 0.66f, tailY, back - 0.005f);
-            var size = s.SquareLights ? new Vector3(hwR * 0.34f, 0.1f, 0.04f) : new Vector3(hwR * 0.42f, 0.06f, 0.04f);
-            tail.Box(c, size);
-            glow.Box(c + new Vector3(0, 0, -0.012f), size * new Vector3(0.9f, 0.8f, 0.3f));
-        }
+        var tail = lamps.Tail;
+        var glow = lamps.Glow;
         Part(root, "Taillights", tail.ToMesh("Taillights"), Materials.Lit(new Color(0.5f, 0.03f, 0.03f), null, 0.9f));
         // Added light, so the stop light's tint alpha (0 off, 0.3 at night, 0.6 braking) is what shows.
         var brakeGlow = Materials.Emissive(new Color(1f, 0.08f, 0.04f), 2f);
@@ -203,11 +185,10 @@ public static class CarModel
     public static Mesh ColliderHull(CarBodyGeometry g)
     {
         var m = new MeshBuilder();
-        int[] pick = { 0, 2, 4, 6, 7 };
         var ts = new[] { 0f, 0.1f, 0.25f, 0.4f, 0.55f, 0.7f, 0.85f, 1f };
-        var rings = ts.Select(t => pick.Select(k => g.Ring(t)[k]).ToArray()).ToArray();
+        var rings = ts.Select(g.HullRing).ToArray();
         for (int i = 0; i + 1 < rings.Length; i++)
-            for (int j = 0; j + 1 < pick.Length; j++)
+            for (int j = 0; j + 1 < rings[i].Length; j++)
             {
                 var a = rings[i][j]; var b = rings[i + 1][j]; var c = rings[i + 1][j + 1]; var d = rings[i][j + 1];
                 m.Quad(a, b, c, d);

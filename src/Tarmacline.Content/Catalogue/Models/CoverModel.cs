@@ -17,12 +17,12 @@ public static class CoverModel
             var r = g.Ring(t);
             float z = g.ZAt(t);
             float hw = g.Half(t) * 1.04f + 0.03f;
-            float top = MathF.Max(r[7].Y, g.BeltSide(t)) + 0.04f;
-            float shoulder = MathF.Max(r[6].Y, g.BeltSide(t)) + 0.03f;
+            float top = MathF.Max(r[CarBodyGeometry.RoofCentre].Y, g.BeltSide(t)) + 0.04f;
+            float shoulder = MathF.Max(r[CarBodyGeometry.RoofEdge].Y, g.BeltSide(t)) + 0.03f;
             return new[]
             {
                 new Vector3(hw * 1.02f, 0.04f, z), new Vector3(hw, g.BeltSide(t) * 0.5f, z), new Vector3(hw * 0.96f, g.BeltSide(t) + 0.04f, z),
-                new Vector3(MathF.Max(r[6].X, hw * 0.55f), shoulder, z), new Vector3(0, top, z),
+                new Vector3(MathF.Max(r[CarBodyGeometry.RoofEdge].X, hw * 0.55f), shoulder, z), new Vector3(0, top, z),
             };
         }
         var rings = ts.Select(Ring).ToArray();

@@ -45,6 +45,24 @@ public static class FacetedShapes
     public static void Box(this MeshBuilder m, Vector3 centre, Vector3 size) => m.Box(centre, size, Quaternion.Identity);
 
     /// <summary>
+    /// A box whose top slopes down to <paramref name="taper"/> of its height at one end: the outer
+    /// end in x (towards <paramref name="side"/>), or the rear end in z with <paramref name="alongZ"/>.
+    /// </summary>
+    public static void Wedge(this MeshBuilder m, Vector3 centre, Vector3 size, float taper, float side, bool alongZ = false)
+    {
+        var h = size / 2f;
+        float Top(float x, float z) => alongZ ? (z > 0 ? h.Y : h.Y * (2 * taper - 1)) : (x * side > 0 ? h.Y * (2 * taper - 1) : h.Y);
+        Vector3 P(float x, float y, float z) => centre + new Vector3(x * h.X, y > 0 ? Top(x, z) : -h.Y, z * h.Z);
+        var p = new[] { P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1) };
+        m.Quad(p[0], p[3], p[2], p[1]);
+        m.Quad(p[4], p[5], p[6], p[7]);
+        m.Quad(p[0], p[4], p[7], p[3]);
+        m.Quad(p[1], p[2], p[6], p[5]);
+        m.Quad(p[3], p[7], p[6], p[2]);
+        m.Quad(p[0], p[1], p[5], p[4]);
+    }
+
+    /// <summary>
     /// A surface of revolution about the X axis: <paramref name="profile"/> holds (x, radius)
     /// pairs; the outside is on the left when walking the profile with +x ahead and the radius
     /// growing to the left (a tyre runs inner-left, outer-left, outer-right, inner-right). u runs
