@@ -10,8 +10,9 @@ internal static class LampMeshes
 
     /// <summary>
     /// Two cones from the lamps at (±x, y, z) straight ahead, <paramref name="length"/> long and
-    /// <paramref name="radius"/> wide at their far end; bright at the lamp, gone at the end. Both
-    /// faces of every triangle, so the beam reads from inside and outside alike.
+    /// <paramref name="radius"/> wide at their far end; bright at the lamp, gone at the end. Only
+    /// the outside is drawn: no camera sits inside a beam, and the cone's far wall drawn as well
+    /// doubled the blended pixels of every beam in view, the dearest part of a night frame.
     /// </summary>
     public static Mesh Beams(Vector3 lamp, float length, float radius)
     {
@@ -30,7 +31,6 @@ internal static class LampMeshes
                 int ia = b.AddVertex(apex, Vector3.UnitZ, Vector2.Zero, bright);
                 int i0 = b.AddVertex(p0, Vector3.UnitZ, Vector2.One, faded);
                 int i1 = b.AddVertex(p1, Vector3.UnitZ, Vector2.One, faded);
-                b.AddTriangle(ia, i0, i1);
                 b.AddTriangle(ia, i1, i0);
             }
         }
