@@ -277,8 +277,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
 
+    /// <summary>
+    /// The share of the fog's distances the world is drawn to: a quality level's detail bias
+    /// below 1 brings the fog in by that much and leaves out what lies wholly past its end, where
+    /// only fog would show. Levels at 1 and above draw as far as the camera sees.
+    /// </summary>
+    private static float DrawDistanceShare()
+    {
+        float b = QualityLevels.lodBias;
+        return RenderSettings.fog && float.IsFinite(b) && b > 0f && b < 1f ? Math.Max(b, 0.25f) : 1f;
+    }
+
+    /// <summary>Past this distance (metres, to a surface's nearest point) nothing is drawn.</summary>
+    private float _reach = float.PositiveInfinity;
+
+    private bool InReach(Vector3 center, float radius) => Vector3.Distance(center, _eye) - radius <= _reach;
+
     private void Collect(PCamera cam, Vector3 eye)
     {
+        float share = DrawDistanceShare();
+        _reach = share < 1f ? RenderSettings.fogEndDistance * share : float.PositiveInfinity;
+        _eye = eye;
         _opaque.Clear();
         _blended.Clear();
         var all = Renderer.AllEnabled;
@@ -297,7 +316,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = r.transform.localToWorldMatrix;
             var center = Vector3.Transform(gm.Center, world);
             float radius = gm.Radius * ViewMath.MaxScale(world) + 0.01f;
-            if (!ViewMath.SphereVisible(_planes, center, radius)) continue;
+            if (!ViewMath.SphereVisible(_planes, center, radius) || !InReach(center, radius)) continue;
             var mats = r.sharedMaterials;
             var mat = mats.Length > 0 && mats[0] is { } m0 && m0 ? m0 : _fallback;
             var surface = SurfaceOf(mat);
@@ -369,6 +388,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             g.LastUsedFrame = _frame;
             return g;
         }
+        if (g is not null && g.TryRewrite(m))
+        {
+            g.Revision = m.Revision;
+            g.LastUsedFrame = _frame;
+            return g;
+        }
         g?.Dispose();
         g = GpuMesh.Upload(m);
         g.Revision = m.Revision;
@@ -415,7 +440,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sunDir = sun is null ? Vector3.UnitY : -sun.transform.forward;
         _sunColor = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
         _ambient = Rgb(RenderSettings.ambientLight) * RenderSettings.ambientIntensity;
-        _fogParams = new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f);
+        float share = DrawDistanceShare();
+        _fogParams = new Vector3(RenderSettings.fogStartDistance * share, RenderSettings.fogEndDistance * share, RenderSettings.fog ? 1f : 0f);
         _eye = eye;
         GatherLights(eye);
     }
@@ -514,9 +540,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (i, run, _) in _runs)
         {
             var it = _opaque[i];
-            if (run >= 3 && it.Kind is SurfaceKind.Lit or SurfaceKind.Unlit) DrawInstanced(i, run);
+            if (run >= 3 && it.Kind is SurfaceKind.Lit or SurfaceKind.Unlit)
+            {
+                EndMeshDraws();
+                DrawInstanced(i, run);
+            }
             else for (int k = 0; k < run; k++) DrawItemNow(_opaque[i + k]);
         }
+        EndMeshDraws();
     }
 
     /// <summary>One mesh and material at several places in one call per part.</summary>
@@ -551,6 +582,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(it.Surface.Additive ? BlendMode.Additive : BlendMode.Alpha);
             DrawItemNow(it);
         }
+        EndMeshDraws();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
     }
@@ -578,7 +610,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var c = cells[i];
             var center = Vector3.Transform(c.Center, it.World);
             float radius = c.Radius * scale + 0.01f;
-            if (!ViewMath.SphereVisible(_planes, center, radius)) continue;
+            if (!ViewMath.SphereVisible(_planes, center, radius) || !InReach(center, radius)) continue;
             ulong lights = LightsFor(it.Kind, center, radius);
             bool far = Vector3.Distance(center, _eye) - radius > SharedLampDistance;
             if (run.TryJoin(c, lights, far, _lights.MaxPerSurface)) continue;
@@ -621,6 +653,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+    }
+
+    /// <summary>
+    /// Unbinds what <see cref="DrawRange"/> leaves bound. Draws in a row keep their program, texture
+    /// and vertex array: binding the same one again costs nothing, but unbinding between draws
+    /// made the driver check its whole state again at every draw. Called after each row of draws,
+    /// before anything else (raylib's own drawing, a mesh upload) can see a vertex array bound.
+    /// </summary>
+    private static void EndMeshDraws()
+    {
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();

@@ -30,6 +30,8 @@ public sealed class LampLightBatch : Behaviour
     protected override void Awake()
     {
         _mesh = new Mesh { name = "Lamp Light" };
+        // Rewritten every frame: the renderer writes it into the buffers it has.
+        _mesh.MarkDynamic();
         gameObject.AddComponent<MeshFilter>().sharedMesh = _mesh;
         _renderer = gameObject.AddComponent<MeshRenderer>();
         _renderer.sharedMaterial = EffectMaterials.Additive(Color.white, EffectMaterials.LampLight);
