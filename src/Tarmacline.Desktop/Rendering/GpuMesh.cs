@@ -89,8 +89,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         return true;
     }
 
-    /// <summary>raylib's buffer slots of a mesh.</summary>
-    private const int VboPositions = 0, VboTexCoords = 1, VboNormals = 2, VboColors = 3, VboTexCoords2 = 5, VboIndices = 6;
+    private const int VboPositions = Raylib_cs.Mesh.VboIdIndexVertices, VboTexCoords = Raylib_cs.Mesh.VboIdIndexTexCoords,
+        VboNormals = Raylib_cs.Mesh.VboIdIndexNormals, VboColors = Raylib_cs.Mesh.VboIdIndexColors,
+        VboTexCoords2 = Raylib_cs.Mesh.VboIdIndexTexCoords2, VboIndices = Raylib_cs.Mesh.VboIdIndexIndices;
 
     private readonly record struct Source(Vector3[] Pos, Vector3[] Nrm, Vector2[]? Uv, Vector2[]? Uv2, Color32[]? Col);
 

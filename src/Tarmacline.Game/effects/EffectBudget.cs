@@ -10,7 +10,7 @@ public sealed record EffectBudget(float Particles, int SkidSegments, bool SpeedL
 {
     public static EffectBudget High { get; } = new(1f, 1200, true, true, 1f, 16);
     public static EffectBudget Medium { get; } = new(0.6f, 600, true, true, 1f, 16);
-    public static EffectBudget Low { get; } = new(0.3f, 200, false, false, 0.6f, 2);
+    public static EffectBudget Low { get; } = new(0.3f, 200, false, false, 0.6f, 0);
 
     /// <summary>The budget of a quality level; a level past the table counts as the nearest end of it.</summary>
     public static EffectBudget For(int level) => level <= 0 ? High : level == 1 ? Medium : Low;
