@@ -67,7 +67,12 @@ public sealed class SkidMarks : Behaviour
             triangles[t] = v; triangles[t + 1] = v + 1; triangles[t + 2] = v + 2;
             triangles[t + 3] = v; triangles[t + 4] = v + 2; triangles[t + 5] = v + 3;
         }
-        _mesh ??= new Mesh { name = "Skid Marks" };
+        if (_mesh is null)
+        {
+            _mesh = new Mesh { name = "Skid Marks" };
+            // Rewritten many times a second while tyres slide: the renderer writes it where it is.
+            _mesh.MarkDynamic();
+        }
         _mesh.vertices = _vertices;
         _mesh.colors32 = _colours;
         _mesh.normals = normals;
