@@ -15,8 +15,15 @@ namespace Tarmacline.Game.Effects;
 /// </summary>
 public sealed class CarLamps : Behaviour
 {
-    /// <summary>How far the pool reaches ahead of the bumper, and how far the player's throw does.</summary>
-    public const float PoolLength = 40f, HeadlightRange = 110f;
+    /// <summary>
+    /// How far the pool reaches ahead of the bumper, and how far the player's throw does. The
+    /// pool's far end is where it is faint and where the cars of a pack lay theirs over each
+    /// other's: every one of those pixels is blended once per pool, so it stops at 26 m.
+    /// </summary>
+    public const float PoolLength = 26f, HeadlightRange = 110f;
+
+    /// <summary>The pool's width at the bumper and at its far end (m).</summary>
+    public const float PoolNearWidth = 2.4f, PoolFarWidth = 10f;
 
     /// <summary>Where the player's throw begins ahead of the bumper (m).</summary>
     public const float ThrowStart = 14f;
@@ -61,7 +68,7 @@ public sealed class CarLamps : Behaviour
         _built = true;
         var (front, back, headY, tailY, halfSpan, groundY) = Measure();
         Near = LampShape.Of(LampMeshes.Beams(new Vector3(halfSpan, headY, front), 16f, 2.6f), new Color(1f, 0.93f, 0.78f, 0.16f),
-            LampMeshes.Pool(groundY + 0.05f, front + 0.3f, PoolLength, 2.4f, 13f), new Color(1f, 0.9f, 0.72f, 0.55f));
+            LampMeshes.Pool(groundY + 0.05f, front + 0.3f, PoolLength, PoolNearWidth, PoolFarWidth), new Color(1f, 0.9f, 0.72f, 0.55f));
         // Past the pool's brightest stretch, where the road ahead is a few pixels deep: starting at
         // the bumper it would be a large share of the screen for light the pool already gives.
         // A touch above the pool, so where both lie the throw is not fighting it for the depth.

@@ -7,7 +7,7 @@ namespace Tarmacline.Game.Effects;
 
 /// <summary>
 /// The race effects of a track scene: gives every car that appears its <see cref="CarEffects"/>
-/// and <see cref="CarLamps"/>, keeps the scene's skid marks and sparks, hangs the speed lines
+/// and <see cref="CarLamps"/>, and the player's car its <see cref="PlayerMarker"/>, keeps the scene's skid marks and sparks, hangs the speed lines
 /// on the race camera, and sizes all of it (and the lamp glows and camera shake) by the quality
 /// level in force, following it when the player changes it.
 /// </summary>
@@ -124,10 +124,15 @@ public sealed class RaceEffects : Behaviour
 
     private void Equip(CarController car)
     {
-        if (car is null || !car || car.GetComponent<CarEffects>() is not null) return;
-        var effects = car.gameObject.AddComponent<CarEffects>();
-        effects.scene = this;
-        if (car.GetComponent<CarLamps>() is null) car.gameObject.AddComponent<CarLamps>();
+        if (car is null || !car) return;
+        if (car.GetComponent<CarEffects>() is null)
+        {
+            var effects = car.gameObject.AddComponent<CarEffects>();
+            effects.scene = this;
+            if (car.GetComponent<CarLamps>() is null) car.gameObject.AddComponent<CarLamps>();
+        }
+        // The player's car may be named after the cars arrive: looked for on every scan.
+        if (car == CarSceneManager.Instance?.activePlayerVehicle && car.GetComponent<PlayerMarker>() is null) car.gameObject.AddComponent<PlayerMarker>();
     }
 
     private void FindCamera()

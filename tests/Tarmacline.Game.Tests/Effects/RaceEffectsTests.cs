@@ -1,4 +1,6 @@
 using Tarmacline.Game.Effects;
+using Tarmacline.Game.Race;
+using Tarmacline.Game.Tests.Race;
 using Tarmacline.Platform.Hosting;
 using Tarmacline.Platform.Mathematics;
 using Tarmacline.Platform.Objects;
@@ -183,5 +185,25 @@ public class RaceEffectsTests
     public void Speed_lines_fade_in_between_their_two_speeds(float kmh, float strength)
     {
         Assert.Equal(strength, SpeedLines.StrengthAt(kmh), 3);
+    }
+
+    [Fact]
+    public void The_players_car_alone_carries_the_marker_until_the_race_starts()
+    {
+        using var race = new RaceHost();
+        var manager = race.Load("j1a");
+        var player = manager.PlayerCar!;
+        // Waiting on the grid: the marker is over the player's car, and over no rival.
+        Assert.True(race.Host.RunUntil(() => player.GetComponent<PlayerMarker>() is { showing: true }, 120), "no marker over the player's car on the grid");
+        Assert.False(RaceManager.IsStarted);
+        var chevron = player.transform.Find("Player Marker")!;
+        Assert.True(chevron.position.Y > player.transform.position.Y + 2f, $"the marker at {chevron.position} is not over the car at {player.transform.position}");
+        var rivals = CarSceneManager.Instance!.allVehicles.Where(c => c != player).ToList();
+        Assert.NotEmpty(rivals);
+        Assert.All(rivals, c => Assert.Null(c.GetComponent<PlayerMarker>()));
+
+        Assert.True(race.Host.RunUntil(() => RaceManager.IsStarted, 1500), "the race did not start");
+        race.Host.Step();
+        Assert.False(player.GetComponent<PlayerMarker>()!.showing);
     }
 }
