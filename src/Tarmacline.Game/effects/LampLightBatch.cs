@@ -20,6 +20,7 @@ public sealed class LampLightBatch : Behaviour
     private Vector2[] _uv = Array.Empty<Vector2>();
     private Color32[] _colours = Array.Empty<Color32>();
     private int[] _triangles = Array.Empty<int>();
+    private int _usedVertices, _usedIndices;
 
     /// <summary>Corners and triangles in use in the last frame's mesh.</summary>
     public int Vertices { get; private set; }
@@ -71,8 +72,13 @@ public sealed class LampLightBatch : Behaviour
             if (l.throwsLight && l.Throw is { } far) Copy(far, world, ref v, ref t);
         }
         // The unused rest collapses onto the first corner: no area, and no stretch of the bounds.
-        for (int k = v; k < _positions.Length; k++) _positions[k] = _positions[0];
-        Array.Clear(_triangles, t, _triangles.Length - t);
+        // Only what the last frame used needs it again; fresh arrays need it all.
+        int staleVertices = grown ? _positions.Length : Math.Min(_positions.Length, _usedVertices);
+        int staleIndices = grown ? _triangles.Length : Math.Min(_triangles.Length, _usedIndices);
+        for (int k = v; k < staleVertices; k++) _positions[k] = _positions[0];
+        if (staleIndices > t) Array.Clear(_triangles, t, staleIndices - t);
+        _usedVertices = v;
+        _usedIndices = t;
         if (grown)
         {
             _mesh.vertices = _positions;
