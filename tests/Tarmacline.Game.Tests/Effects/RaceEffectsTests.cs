@@ -138,6 +138,29 @@ public class RaceEffectsTests
     }
 
     [Fact]
+    public void A_car_that_leaves_takes_its_light_out_of_the_batch()
+    {
+        using var host = new HeadlessHost();
+        var effects = Scene(1);
+        var player = Car("Player", new Vector3(0, 5, 0));
+        var rival = Car("Rival", new Vector3(40, 5, 0));
+        CarSceneManager.Instance!.RegisterPlayerVehicle(player);
+        RenderSettings.nightMode = true;
+        host.Step(3);
+        var batch = effects.LampLight!;
+        int both = batch.TriangleCount;
+
+        Object.Destroy(rival.gameObject);
+        host.Step(2);
+        Assert.True(batch.TriangleCount < both, $"{batch.TriangleCount} triangles with one car, {both} with two");
+        // What the rival's light used before is no area now, and nothing is drawn where it stood.
+        var tris = batch.mesh!.triangles;
+        Assert.All(tris.Skip(batch.TriangleCount * 3), i => Assert.Equal(0, i));
+        var drawn = tris.Take(batch.TriangleCount * 3).Select(i => batch.mesh.vertices[i]);
+        Assert.DoesNotContain(drawn, p => p.X > 25f);
+    }
+
+    [Fact]
     public void At_night_every_car_lights_the_road_in_one_batch_the_player_furthest_and_brakes_glow_by_day_too()
     {
         using var host = new HeadlessHost();
