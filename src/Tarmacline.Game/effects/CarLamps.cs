@@ -42,6 +42,9 @@ public sealed class CarLamps : Behaviour
 
     public bool isNight => _isNight;
 
+    /// <summary>Whether this is the player's car.</summary>
+    public bool isPlayer => _isPlayer;
+
     /// <summary>Whether this car throws the long light ahead (the player's car, at night).</summary>
     public bool throwsLight => _isNight && _isPlayer;
 

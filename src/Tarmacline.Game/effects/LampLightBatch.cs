@@ -22,6 +22,9 @@ public sealed class LampLightBatch : Behaviour
     private int[] _triangles = Array.Empty<int>();
     private int _usedVertices, _usedIndices;
 
+    /// <summary>Whether the rivals' beams and pools are drawn; the player's always are (the quality level's choice).</summary>
+    public bool rivalsLight { get; set; } = true;
+
     /// <summary>Corners and triangles in use in the last frame's mesh.</summary>
     public int Vertices { get; private set; }
     public int TriangleCount { get; private set; }
@@ -47,7 +50,7 @@ public sealed class LampLightBatch : Behaviour
         for (int i = 0; i < lamps.Count; i++)
         {
             var l = lamps[i];
-            if (!l.isNight) continue;
+            if (!l.isNight || !(rivalsLight || l.isPlayer)) continue;
             vertices += l.Near?.Positions.Length ?? 0;
             indices += l.Near?.Triangles.Length ?? 0;
             if (l.throwsLight)
@@ -66,7 +69,7 @@ public sealed class LampLightBatch : Behaviour
         for (int i = 0; i < lamps.Count; i++)
         {
             var l = lamps[i];
-            if (!l.isNight) continue;
+            if (!l.isNight || !(rivalsLight || l.isPlayer)) continue;
             var world = l.transform.localToWorldMatrix;
             if (l.Near is { } near) Copy(near, world, ref v, ref t);
             if (l.throwsLight && l.Throw is { } far) Copy(far, world, ref v, ref t);

@@ -156,6 +156,7 @@ public sealed class RaceEffects : Behaviour
         if (_trackLamps < 0) _trackLamps = RenderSettings.maxPointLights;
         RenderSettings.maxPointLights = Math.Min(_trackLamps, Budget.LampsPerSurface);
         Marks?.SetCapacity(Budget.SkidSegments);
+        if (LampLight is not null) LampLight.rivalsLight = Budget.RivalLampLight;
         if (_sparks is not null) _sparks.maxParticles = Budget.Scale(160);
         if (_smoke is not null) _smoke.maxParticles = Budget.Scale(MaxSmoke);
         if (_camera is not null && _camera) _camera.shakeScale = Budget.Shake;

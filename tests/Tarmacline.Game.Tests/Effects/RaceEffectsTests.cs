@@ -141,7 +141,7 @@ public class RaceEffectsTests
     public void A_car_that_leaves_takes_its_light_out_of_the_batch()
     {
         using var host = new HeadlessHost();
-        var effects = Scene(1);
+        var effects = Scene(0);
         var player = Car("Player", new Vector3(0, 5, 0));
         var rival = Car("Rival", new Vector3(40, 5, 0));
         CarSceneManager.Instance!.RegisterPlayerVehicle(player);
@@ -164,7 +164,7 @@ public class RaceEffectsTests
     public void At_night_every_car_lights_the_road_in_one_batch_the_player_furthest_and_brakes_glow_by_day_too()
     {
         using var host = new HeadlessHost();
-        var effects = Scene(1);
+        var effects = Scene(0);
         var player = Car("Player", new Vector3(0, 5, 0));
         var rival = Car("Rival", new Vector3(40, 5, 0));
         CarSceneManager.Instance!.RegisterPlayerVehicle(player);
@@ -189,6 +189,19 @@ public class RaceEffectsTests
         // Beyond the corners in use every triangle has no area.
         var tris = batch.mesh.triangles;
         Assert.All(tris.Skip(batch.TriangleCount * 3), i => Assert.Equal(0, i));
+
+        // The default level keeps the player's light and leaves out the rivals' beams and pools.
+        int everyone = batch.TriangleCount;
+        QualityLevels.SetQualityLevel(1);
+        host.Step(2);
+        Assert.False(batch.rivalsLight);
+        Assert.True(batch.TriangleCount < everyone, $"{batch.TriangleCount} triangles at the default level, {everyone} at the highest");
+        var lit = batch.mesh.triangles.Take(batch.TriangleCount * 3).Select(i => batch.mesh.vertices[i]).ToArray();
+        Assert.Contains(lit, p => p.Z > CarLamps.HeadlightRange * 0.9f);
+        Assert.DoesNotContain(lit, p => p.X > 25f);
+        QualityLevels.SetQualityLevel(0);
+        host.Step(2);
+        Assert.Equal(everyone, batch.TriangleCount);
 
         RenderSettings.nightMode = false;
         rival.brakeInput = 1f;
