@@ -12,8 +12,9 @@ namespace Tarmacline.Bench;
 
 /// <summary>
 /// Every track drawn at 1280x720 through the desktop renderer from the chase camera of the
-/// free-drive car, with seven AI cars driving round it: frames per second, draw calls and
-/// triangles of the last frame. Needs a display (Xvfb will do).
+/// free-drive car, with seven AI cars driving round it: frames per second, processor time per
+/// frame over all threads (steadier than the frame rate on a shared machine, above all with
+/// LP_NUM_THREADS=1), draw calls and triangles of the last frame. Needs a display (Xvfb will do).
 /// </summary>
 public static class TracksBench
 {
@@ -32,20 +33,40 @@ public static class TracksBench
         Tarmacline.Content.GameContent.Install();
         QualitySettings.vSyncCount = 0;
         Application.targetFrameRate = -1;
-        Console.WriteLine($"{"track",-30} {"fps",7} {"draws",6} {"triangles",10}");
+        // The desktop's first-start level and the lowest one; the effects and glows follow the level.
+        int standard = Tarmacline.Game.Presentation.QualityManager.DefaultQuality(Application.platform);
+        int lowest = Math.Max(0, QualityLevels.Levels.Count - 1);
+        Console.WriteLine($"{"track",-30} {"fps",7} {"cpu ms",7} {"draws",6} {"triangles",10} {"low fps",8} {"cpu ms",7} {"draws",6} {"triangles",10}");
+        // "quality=N" measures that level alone (one pass per track, e.g. to set beside an older build).
+        var level = only.FirstOrDefault(a => a.StartsWith("quality=", StringComparison.Ordinal));
+        only = only.Where(a => a != level).ToArray();
+        if (level is not null && int.TryParse(level["quality=".Length..], out int chosen)) standard = lowest = chosen;
         var wanted = only.Select(n => n.StartsWith("track_", StringComparison.Ordinal) ? n : "track_" + n).ToHashSet(StringComparer.Ordinal);
         foreach (var track in TrackNames.All)
         {
             if (wanted.Count > 0 && !wanted.Contains(track)) continue;
-            SceneManager.LoadSceneAsync(track);
-            for (int i = 0; i < 3; i++) host.RunFrame(1f / 60f, null, out _);
-            AddOpponents();
-            for (int i = 0; i < Warmup; i++) host.RunFrame(1f / 60f, null, out _);
-            var sw = Stopwatch.StartNew();
-            for (int i = 0; i < Measured; i++) host.RunFrame(1f / 60f, null, out _);
-            sw.Stop();
-            Console.WriteLine($"{track,-30} {Measured / sw.Elapsed.TotalSeconds,7:F1} {host.Stats.DrawCalls,6} {host.Stats.Triangles,10}");
+            var (fps, cpu, draws, triangles) = Measure(host, track, standard);
+            var (lowFps, lowCpu, lowDraws, lowTriangles) = lowest == standard ? (fps, cpu, draws, triangles) : Measure(host, track, lowest);
+            Console.WriteLine($"{track,-30} {fps,7:F1} {cpu,7:F2} {draws,6} {triangles,10} {lowFps,8:F1} {lowCpu,7:F2} {lowDraws,6} {lowTriangles,10}");
         }
+    }
+
+    /// <summary>One track loaded afresh at one quality level: frames per second, processor milliseconds per frame, and the draw calls and triangles of the last frame.</summary>
+    private static (double fps, double cpuMs, long draws, long triangles) Measure(DesktopHost host, string track, int level)
+    {
+        QualityLevels.SetQualityLevel(level);
+        SceneManager.LoadSceneAsync(track);
+        for (int i = 0; i < 3; i++) host.RunFrame(1f / 60f, null, out _);
+        AddOpponents();
+        for (int i = 0; i < Warmup; i++) host.RunFrame(1f / 60f, null, out _);
+        var process = Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < Measured; i++) host.RunFrame(1f / 60f, null, out _);
+        sw.Stop();
+        process.Refresh();
+        double cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / Measured;
+        return (Measured / sw.Elapsed.TotalSeconds, cpuMs, host.Stats.DrawCalls, host.Stats.Triangles);
     }
 
     /// <summary>Seven AI cars on the grid and behind it, so eight cars share the road.</summary>

@@ -80,8 +80,11 @@ public sealed class RaceCamera : Behaviour
         };
     }
 
+    /// <summary>Multiplies every shake (the game lowers it on low quality settings; 0 keeps the view still).</summary>
+    public float shakeScale = 1f;
+
     /// <summary>Shakes the view; <paramref name="strength"/> 1 is a hard hit.</summary>
-    public void Shake(float strength) => _shake = Math.Min(1.5f, Math.Max(_shake, strength));
+    public void Shake(float strength) => _shake = Math.Min(1.5f, Math.Max(_shake, strength * Math.Max(0f, shakeScale)));
 
     private void Listen(CarController? car)
     {

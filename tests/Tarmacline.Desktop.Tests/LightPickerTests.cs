@@ -48,4 +48,20 @@ public class LightPickerTests
         (Vector3, float)[] posts = [(new Vector3(1f, 0f, 20f), 1f), (new Vector3(1f, 0f, 160f), 1f), (new Vector3(60f, 0f, 60f), 1f)];
         Assert.Equal(new[] { 20f, 160f }, LampZ(picker, picker.PickAny(posts)));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 40f, 1f, true)]      // straight ahead
+    [InlineData(0f, 0f, -40f, 1f, false)]    // behind the lamp
+    [InlineData(40f, 0f, 10f, 1f, false)]    // far out to the side
+    [InlineData(40f, 0f, 10f, 40f, true)]    // a big surface that reaches into the cone
+    [InlineData(0.5f, 0f, -0.5f, 1f, true)]  // round the lamp itself
+    public void A_spot_light_reaches_only_what_meets_its_cone(float x, float y, float z, float radius, bool reached)
+    {
+        var picker = new LightPicker();
+        picker.Clear();
+        // A headlight at the origin along +Z, 60 degrees wide, 120 m long.
+        picker.Add(new Vector4(0f, 0f, 0f, 120f), new Vector4(1f, 1f, 1f, MathF.Cos(30f * MathF.PI / 180f)), new Vector4(0f, 0f, 1f, 0f), Vector3.Zero);
+        picker.Seal();
+        Assert.Equal(reached, picker.Pick(new Vector3(x, y, z), radius) != 0UL);
+    }
 }

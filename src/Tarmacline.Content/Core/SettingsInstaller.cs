@@ -11,6 +11,8 @@ public sealed class SettingsInstaller : IContentInstaller
 {
     public const string SettingsResource = "Settings/GameSettings";
 
+    public const float LowRenderScale = 0.5f;
+
 
     public void Install()
     {
@@ -20,7 +22,8 @@ public sealed class SettingsInstaller : IContentInstaller
         {
             new QualityLevel("High", 4, true, 150f, 2f),
             new QualityLevel("Medium", 2, true, 80f, 1f),
-            new QualityLevel("Low", 0, false, 0f, 0.5f),
+            // The world at half the screen's width and height: a quarter of the pixels to shade, text stays sharp.
+            new QualityLevel("Low", 0, false, 0f, 0.5f, LowRenderScale),
         });
     }
 

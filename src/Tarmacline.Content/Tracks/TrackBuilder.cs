@@ -57,6 +57,10 @@ public static class TrackBuilder
         AddMusic(root);
         AddPreviewCamera(root, layout);
         AddWaypointPath(root, layout);
+        // Smoke, marks, sparks, lamps and speed lines for whatever cars the race puts on the road.
+        var effects = new GameObject("Race Effects");
+        effects.transform.SetParent(root.transform, false);
+        effects.AddComponent<Tarmacline.Game.Effects.RaceEffects>();
         var freeDrive = new GameObject("Free Drive");
         freeDrive.transform.SetParent(root.transform, false);
         freeDrive.AddComponent<FreeDriveSpawner>();

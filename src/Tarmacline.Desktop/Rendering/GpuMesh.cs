@@ -21,12 +21,77 @@ internal sealed unsafe class GpuMesh : IDisposable
     public Vector3 Center;
     public float Radius;
 
+    /// <summary>A dynamic mesh's one part, whose buffers <see cref="TryRewrite"/> writes again.</summary>
+    private bool _rewritable;
+
     public static GpuMesh Upload(PMesh m, Vector3[]? positions = null, Vector3[]? normals = null)
     {
         var g = new GpuMesh();
         g.Fill(m, positions ?? m.vertices, normals);
         return g;
     }
+
+    /// <summary>
+    /// Writes a dynamic mesh's new geometry into the buffers it has when its counts are those it
+    /// was uploaded with and every index is sound; false when it must be uploaded afresh.
+    /// </summary>
+    public bool TryRewrite(PMesh m)
+    {
+        if (!_rewritable || Parts.Count != 1) return false;
+        var mesh = Parts[0];
+        var pos = m.vertices;
+        var tris = m.triangles;
+        int n = pos.Length;
+        if (n != mesh.VertexCount || tris.Length != mesh.TriangleCount * 3 || tris.Length == 0) return false;
+        for (int i = 0; i < tris.Length; i++)
+            if ((uint)tris[i] >= (uint)n) return false;
+        var nrm = m.normals.Length == n ? m.normals : ComputeNormals(pos, tris);
+        var uv = m.uv.Length == n ? m.uv : null;
+        var s = new Source(pos, nrm, uv, m.uv2.Length == n ? m.uv2 : uv, m.colors32.Length == n ? m.colors32 : null);
+        var scratch = System.Buffers.ArrayPool<float>.Shared.Rent(n * 3);
+        var colours = System.Buffers.ArrayPool<byte>.Shared.Rent(n * 4);
+        try
+        {
+            fixed (float* f = scratch)
+            {
+                for (int i = 0; i < n; i++) { f[i * 3] = pos[i].X; f[i * 3 + 1] = pos[i].Y; f[i * 3 + 2] = pos[i].Z; }
+                Raylib.UpdateMeshBuffer(mesh, VboPositions, f, n * 3 * sizeof(float), 0);
+                for (int i = 0; i < n; i++) { f[i * 3] = nrm[i].X; f[i * 3 + 1] = nrm[i].Y; f[i * 3 + 2] = nrm[i].Z; }
+                Raylib.UpdateMeshBuffer(mesh, VboNormals, f, n * 3 * sizeof(float), 0);
+                for (int i = 0; i < n; i++) { var a = s.Uv is null ? Vector2.Zero : s.Uv[i]; f[i * 2] = a.X; f[i * 2 + 1] = a.Y; }
+                Raylib.UpdateMeshBuffer(mesh, VboTexCoords, f, n * 2 * sizeof(float), 0);
+                for (int i = 0; i < n; i++) { var a = s.Uv2 is null ? Vector2.Zero : s.Uv2[i]; f[i * 2] = a.X; f[i * 2 + 1] = a.Y; }
+                Raylib.UpdateMeshBuffer(mesh, VboTexCoords2, f, n * 2 * sizeof(float), 0);
+            }
+            fixed (byte* c = colours)
+            {
+                for (int i = 0; i < n; i++)
+                {
+                    var k = s.Col is null ? new Color32(255, 255, 255, 255) : s.Col[i];
+                    c[i * 4] = k.r; c[i * 4 + 1] = k.g; c[i * 4 + 2] = k.b; c[i * 4 + 3] = k.a;
+                }
+                Raylib.UpdateMeshBuffer(mesh, VboColors, c, n * 4, 0);
+            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<float>.Shared.Return(scratch);
+            System.Buffers.ArrayPool<byte>.Shared.Return(colours);
+        }
+        // raylib keeps the index copy it draws with; it is rewritten in place.
+        ushort* ix = (ushort*)mesh.Indices;
+        for (int i = 0; i < tris.Length; i++) ix[i] = (ushort)tris[i];
+        Raylib.UpdateMeshBuffer(mesh, VboIndices, ix, tris.Length * sizeof(ushort), 0);
+        var b = m.bounds;
+        Center = b.center;
+        Radius = b.extents.Length();
+        Cells[0] = new Cell(0, 0, tris.Length, Center, Radius);
+        return true;
+    }
+
+    private const int VboPositions = Raylib_cs.Mesh.VboIdIndexVertices, VboTexCoords = Raylib_cs.Mesh.VboIdIndexTexCoords,
+        VboNormals = Raylib_cs.Mesh.VboIdIndexNormals, VboColors = Raylib_cs.Mesh.VboIdIndexColors,
+        VboTexCoords2 = Raylib_cs.Mesh.VboIdIndexTexCoords2, VboIndices = Raylib_cs.Mesh.VboIdIndexIndices;
 
     private readonly record struct Source(Vector3[] Pos, Vector3[] Nrm, Vector2[]? Uv, Vector2[]? Uv2, Color32[]? Col);
 
@@ -41,11 +106,14 @@ internal sealed unsafe class GpuMesh : IDisposable
         Center = b.center;
         Radius = b.extents.Length();
         Triangles = tris.Length / 3;
-        foreach (var part in MeshPartition.Split(pos, tris, Radius)) AddPart(part, source);
+        // A dynamic mesh stays one part and one cell, so it can be written again where it is.
+        bool whole = m.isDynamic && n <= MeshPartition.MaxPartVertices;
+        foreach (var part in MeshPartition.Split(pos, tris, whole ? 0f : Radius)) AddPart(part, source, whole);
+        _rewritable = whole && Parts.Count == 1 && Parts[0].VertexCount == n && Parts[0].TriangleCount * 3 == tris.Length;
     }
 
     /// <summary>Uploads one part: its vertices (by source index) and its indices, cell after cell.</summary>
-    private void AddPart(MeshPartition.Part part, in Source s)
+    private void AddPart(MeshPartition.Part part, in Source s, bool dynamic)
     {
         var (verts, indices) = (part.Vertices, part.Indices);
         int vc = verts.Length;
@@ -79,7 +147,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             Cells.Add(new Cell(index, first, length, center, radius));
             first += length;
         }
-        Raylib.UploadMesh(ref mesh, false);
+        Raylib.UploadMesh(ref mesh, dynamic);
         // The GPU holds the data now. raylib draws indexed only while the index pointer is set,
         // so that copy stays; the others are not needed for drawing.
         FreeCpu(ref mesh);

@@ -63,7 +63,7 @@ internal sealed class LightPicker
             var lp = new Vector3(p.X, p.Y, p.Z);
             foreach (var (c, r) in spheres)
             {
-                if (Vector3.Distance(lp, c) - r < p.W)
+                if (Vector3.Distance(lp, c) - r < p.W && InCone(i, lp, c, r))
                 {
                     _reach[n++] = (_eyeDistance[i], i);
                     break;
@@ -71,6 +71,29 @@ internal sealed class LightPicker
             }
         }
         return Mask(n);
+    }
+
+    /// <summary>
+    /// Whether a sphere meets a spot light's cone (a point light lights every way). A headlight's
+    /// long range would otherwise hand it every surface round the car, behind it too, and each
+    /// is another pass of the lighting loop for its pixels.
+    /// </summary>
+    private bool InCone(int light, Vector3 apex, Vector3 center, float radius)
+    {
+        float cosHalf = _colorCone[light].W;
+        if (cosHalf < -1.5f) return true;
+        var toCenter = center - apex;
+        float dist = toCenter.Length();
+        if (dist <= radius) return true;
+        var d = _dirs[light];
+        float cosTheta = Vector3.Dot(toCenter, new Vector3(d.X, d.Y, d.Z)) / dist;
+        // The cone widened by the angle the sphere covers seen from the apex.
+        float sinR = radius / dist, cosR = MathF.Sqrt(MathF.Max(0f, 1f - sinR * sinR));
+        float sinTheta = MathF.Sqrt(MathF.Max(0f, 1f - cosTheta * cosTheta));
+        float sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - cosHalf * cosHalf));
+        // cos(theta - r) >= cos(half), with theta - r below zero counting as inside.
+        if (cosTheta * cosR + sinTheta * sinR >= cosHalf) return true;
+        return cosTheta >= cosR && sinTheta <= sinR;
     }
 
     private ulong Mask(int n)

@@ -72,6 +72,72 @@ internal sealed unsafe class ParticleDrawer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Past this distance (m) a glow covers a pixel or two and the fog has taken it anyway.</summary>
+    private const float HaloReach = 400f;
+
+    /// <summary>
+    /// The glows round halos and, at night, round the lamps and headlights, in one additive batch:
+    /// depth-tested so walls and cars hide them, drawn a little towards the eye so the part that
+    /// sits inside its own lamp's glass still shows.
+    /// </summary>
+    public void DrawHalos(PCamera cam, ReadOnlySpan<Vector4> planes)
+    {
+        if (!RenderSettings.halos) return;
+        var halos = Halo.All;
+        var lights = RenderSettings.nightMode ? Light.All : null;
+        if (halos.Count == 0 && (lights is null || lights.Count == 0)) return;
+        var eye = cam.transform.position;
+        var right = cam.transform.right;
+        var up = cam.transform.up;
+        int mask = cam.cullingMask;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(_dot.Id);
+        Rlgl.Begin(DrawQuads);
+        for (int i = 0; i < halos.Count; i++)
+        {
+            var h = halos[i];
+            if (h.color.a <= 0f || (mask & (1 << h.gameObject.layer)) == 0) continue;
+            Glow(h.transform.position, h.size * 0.5f, h.color, eye, right, up, planes);
+        }
+        if (lights is not null)
+            for (int i = 0; i < lights.Count; i++)
+            {
+                var l = lights[i];
+                if (l.type == LightType.Directional || l.intensity <= 0f) continue;
+                // A lamp's glow grows with its reach; a headlight's beam is long but its lamp small.
+                // Kept small: a street lamp beside the camera would otherwise add a glow over a
+                // quarter of the screen, and every pixel of it is blended.
+                float half = l.type == LightType.Spot ? 0.45f : Math.Clamp(l.range * 0.045f, 0.3f, 1.2f);
+                var c = l.color * Math.Min(l.intensity, 1.5f);
+                Glow(l.transform.position, half, c with { a = 0.55f }, eye, right, up, planes);
+            }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        _stats.DrawCalls++;
+    }
+
+    private void Glow(Vector3 pos, float half, PColor c, Vector3 eye, Vector3 right, Vector3 up, ReadOnlySpan<Vector4> planes)
+    {
+        var toEye = eye - pos;
+        float dist = toEye.Length();
+        if (dist > HaloReach || dist < 1e-3f || !ViewMath.SphereVisible(planes, pos, half)) return;
+        pos += toEye * (MathF.Min(half * 0.8f, dist * 0.5f) / dist);
+        // Additive: the alpha scales the colour added.
+        Rlgl.Color4ub(SceneRenderer.Byte(c.r * c.a), SceneRenderer.Byte(c.g * c.a), SceneRenderer.Byte(c.b * c.a), 255);
+        var r = right * half;
+        var u = up * half;
+        Corner(pos - r - u, 0, 0);
+        Corner(pos + r - u, 1, 0);
+        Corner(pos + r + u, 1, 1);
+        Corner(pos - r + u, 0, 1);
+        _stats.Triangles += 2;
+    }
+
     /// <summary>A soft glow where the sun is, far away along <paramref name="towardsSun"/>; depth-tested so hills hide it.</summary>
     public void DrawSun(PCamera cam, Vector3 towardsSun, PColor color)
     {

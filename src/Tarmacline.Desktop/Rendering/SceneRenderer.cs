@@ -67,6 +67,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_frame % 300 == 0) EvictMeshes();
         var cams = PCamera.allCameras;
         if (!AnyDrawsToScreen(cams)) Raylib.ClearBackground(ToRl(RenderSettings.skyColorHorizon * 0.25f + PColor.black * 0.75f));
+        float scale = RenderScale();
+        if (scale < 1f && AnyDrawsToScreen(cams))
+        {
+            RenderCamerasScaled(cams, screenWidth, screenHeight, scale);
+            return;
+        }
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
@@ -74,6 +80,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
             catch (Exception e) { Tarmacline.Platform.Diagnostics.Debug.LogException(e); }
         }
         // The world's last draws get shaded while the UI is laid out and submitted.
+        _flush.Now();
+    }
+
+    /// <summary>The quality level's share of the screen the world is drawn at; anything unsound draws it full size.</summary>
+    private static float RenderScale()
+    {
+        float s = QualityLevels.Current.RenderScale;
+        return float.IsFinite(s) && s < 0.99f ? Math.Max(s, 0.25f) : 1f;
+    }
+
+    private RenderTexture2D _small;
+
+    /// <summary>
+    /// The screen's cameras drawn into a smaller picture, then stretched over the screen (the
+    /// UI comes after, at full size): on a software renderer the pixels shaded are most of a
+    /// frame, and this shades <paramref name="scale"/>² of them.
+    /// </summary>
+    private void RenderCamerasScaled(IReadOnlyList<PCamera> cams, int screenWidth, int screenHeight, float scale)
+    {
+        int w = Math.Max(1, (int)MathF.Round(screenWidth * scale)), h = Math.Max(1, (int)MathF.Round(screenHeight * scale));
+        if (_small.Id == 0 || _small.Texture.Width != w || _small.Texture.Height != h)
+        {
+            if (_small.Id != 0) Raylib.UnloadRenderTexture(_small);
+            _small = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_small.Texture, TextureFilter.Bilinear);
+        }
+        bool cleared = false;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            bool toScreen = cam.targetTexture is null;
+            if (toScreen)
+            {
+                Raylib.BeginTextureMode(_small);
+                if (!cleared) Raylib.ClearBackground(ToRl(RenderSettings.skyColorHorizon * 0.25f + PColor.black * 0.75f));
+                cleared = true;
+            }
+            try { RenderCamera(cam, toScreen ? w : screenWidth, toScreen ? h : screenHeight, toScreen ? scale : 1f); }
+            catch (Exception e) { Tarmacline.Platform.Diagnostics.Debug.LogException(e); }
+            if (toScreen) Raylib.EndTextureMode();
+        }
+        // Copied, not blended: what the world left in the picture's alpha is no coverage.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_small.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight), System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         _flush.Now();
     }
 
@@ -112,14 +165,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <param name="scale">Screen pixels to output pixels for a camera without a target (a capture larger than the screen).</param>
-    private void RenderCamera(PCamera cam, int screenWidth, int screenHeight, int scale = 1)
+    private void RenderCamera(PCamera cam, int screenWidth, int screenHeight, float scale = 1f)
     {
         var rt = cam.targetTexture;
         int fullW = rt?.width ?? screenWidth, fullH = rt?.height ?? screenHeight;
         if (rt is not null) Raylib.BeginTextureMode(Textures.Target(rt));
         var pr = cam.pixelRect;
-        int s = rt is null ? scale : 1;
-        int vx = (int)pr.x * s, vy = (int)pr.y * s, vw = Math.Max(1, (int)pr.width * s), vh = Math.Max(1, (int)pr.height * s);
+        float s = rt is null ? scale : 1f;
+        int vx = (int)(pr.x * s), vy = (int)(pr.y * s), vw = Math.Max(1, (int)(pr.width * s)), vh = Math.Max(1, (int)(pr.height * s));
+        // A camera filling the screen fills the scaled picture to its last pixel, whatever the rounding.
+        if (rt is null && s != MathF.Floor(s))
+        {
+            if (vx + vw >= fullW - 1) vw = fullW - vx;
+            if (vy + vh >= fullH - 1) vh = fullH - vy;
+        }
         bool partial = vx != 0 || vy != 0 || vw != fullW || vh != fullH;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(vx, vy, vw, vh);
@@ -174,6 +233,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawBlended();
         Rlgl.DisableBackfaceCulling();
         _particles.Draw(cam, _planes);
+        _particles.DrawHalos(cam, _planes);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -217,8 +277,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
 
+    /// <summary>
+    /// The share of the fog's distances the world is drawn to: a quality level's detail bias
+    /// below 1 brings the fog in by that much and leaves out what lies wholly past its end, where
+    /// only fog would show. Levels at 1 and above draw as far as the camera sees.
+    /// </summary>
+    private static float DrawDistanceShare()
+    {
+        float b = QualityLevels.lodBias;
+        return RenderSettings.fog && float.IsFinite(b) && b > 0f && b < 1f ? Math.Max(b, 0.25f) : 1f;
+    }
+
+    /// <summary>Past this distance (metres, to a surface's nearest point) nothing is drawn.</summary>
+    private float _reach = float.PositiveInfinity;
+
+    private bool InReach(Vector3 center, float radius) => Vector3.Distance(center, _eye) - radius <= _reach;
+
     private void Collect(PCamera cam, Vector3 eye)
     {
+        float share = DrawDistanceShare();
+        _reach = share < 1f ? RenderSettings.fogEndDistance * share : float.PositiveInfinity;
+        _eye = eye;
         _opaque.Clear();
         _blended.Clear();
         var all = Renderer.AllEnabled;
@@ -237,7 +316,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var world = r.transform.localToWorldMatrix;
             var center = Vector3.Transform(gm.Center, world);
             float radius = gm.Radius * ViewMath.MaxScale(world) + 0.01f;
-            if (!ViewMath.SphereVisible(_planes, center, radius)) continue;
+            if (!ViewMath.SphereVisible(_planes, center, radius) || !InReach(center, radius)) continue;
             var mats = r.sharedMaterials;
             var mat = mats.Length > 0 && mats[0] is { } m0 && m0 ? m0 : _fallback;
             var surface = SurfaceOf(mat);
@@ -309,6 +388,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             g.LastUsedFrame = _frame;
             return g;
         }
+        if (g is not null && g.TryRewrite(m))
+        {
+            g.Revision = m.Revision;
+            g.LastUsedFrame = _frame;
+            return g;
+        }
         g?.Dispose();
         g = GpuMesh.Upload(m);
         g.Revision = m.Revision;
@@ -355,7 +440,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sunDir = sun is null ? Vector3.UnitY : -sun.transform.forward;
         _sunColor = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
         _ambient = Rgb(RenderSettings.ambientLight) * RenderSettings.ambientIntensity;
-        _fogParams = new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f);
+        float share = DrawDistanceShare();
+        _fogParams = new Vector3(RenderSettings.fogStartDistance * share, RenderSettings.fogEndDistance * share, RenderSettings.fog ? 1f : 0f);
         _eye = eye;
         GatherLights(eye);
     }
@@ -454,9 +540,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var (i, run, _) in _runs)
         {
             var it = _opaque[i];
-            if (run >= 3 && it.Kind is SurfaceKind.Lit or SurfaceKind.Unlit) DrawInstanced(i, run);
+            if (run >= 3 && it.Kind is SurfaceKind.Lit or SurfaceKind.Unlit)
+            {
+                EndMeshDraws();
+                DrawInstanced(i, run);
+            }
             else for (int k = 0; k < run; k++) DrawItemNow(_opaque[i + k]);
         }
+        EndMeshDraws();
     }
 
     /// <summary>One mesh and material at several places in one call per part.</summary>
@@ -491,6 +582,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.SetBlendMode(it.Surface.Additive ? BlendMode.Additive : BlendMode.Alpha);
             DrawItemNow(it);
         }
+        EndMeshDraws();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
     }
@@ -518,7 +610,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var c = cells[i];
             var center = Vector3.Transform(c.Center, it.World);
             float radius = c.Radius * scale + 0.01f;
-            if (!ViewMath.SphereVisible(_planes, center, radius)) continue;
+            if (!ViewMath.SphereVisible(_planes, center, radius) || !InReach(center, radius)) continue;
             ulong lights = LightsFor(it.Kind, center, radius);
             bool far = Vector3.Distance(center, _eye) - radius > SharedLampDistance;
             if (run.TryJoin(c, lights, far, _lights.MaxPerSurface)) continue;
@@ -561,6 +653,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+    }
+
+    /// <summary>
+    /// Unbinds what <see cref="DrawRange"/> leaves bound. Draws in a row keep their program, texture
+    /// and vertex array: binding the same one again costs nothing, but unbinding between draws
+    /// made the driver check its whole state again at every draw. Called after each row of draws,
+    /// before anything else (raylib's own drawing, a mesh upload) can see a vertex array bound.
+    /// </summary>
+    private static void EndMeshDraws()
+    {
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
@@ -601,6 +703,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skinned.Clear();
         _particles.Dispose();
         _sky.Dispose();
+        if (_small.Id != 0) Raylib.UnloadRenderTexture(_small);
         Textures.Dispose();
         _shaders.Dispose();
     }

@@ -52,6 +52,6 @@ public sealed partial class RaceRecorder
         behaviour.GetType().Assembly != typeof(Behaviour).Assembly;
 
     private bool Keeps(Behaviour behaviour) =>
-        behaviour == this || behaviour is StopLight or CarExhaust or EffectEmitter or IRecordedDamage
+        behaviour == this || behaviour is StopLight or CarExhaust or EffectEmitter or IRecordedDamage or Effects.CarEffects or Effects.CarLamps
         || behaviour.gameObject.name == ShadowProjectorName;
 }

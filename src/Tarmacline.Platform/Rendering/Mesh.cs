@@ -19,6 +19,15 @@ public sealed class Mesh : Object
     /// <summary>Bumped by <see cref="MarkChanged"/>, so the renderer re-uploads the geometry.</summary>
     public int Revision { get; private set; }
 
+    /// <summary>
+    /// Whether the geometry is rewritten all the time (every frame, say): the renderer then keeps
+    /// it whole and writes the new corners into the buffers it already has while the vertex and
+    /// index counts stay the same, instead of building the mesh on the GPU afresh.
+    /// </summary>
+    public bool isDynamic { get; private set; }
+
+    public void MarkDynamic() => isDynamic = true;
+
     /// <summary>Keep the CPU copy readable after upload (collision meshes, picking).</summary>
     public bool isReadable { get; set; } = true;
 

@@ -40,6 +40,13 @@ public static class RenderSettings
     /// <summary>At night the point and spot lights are lit; by day only the sun and the ambient light count.</summary>
     public static bool nightMode { get; set; }
 
+    /// <summary>
+    /// Soft glows round the <see cref="Halo"/> objects and, at night, round every point and spot
+    /// light: the cheap stand-in for a bloom pass. Off unless a scene asks for it (the race
+    /// scenes do, except at the lowest quality).
+    /// </summary>
+    public static bool halos { get; set; }
+
     /// <summary>Most point and spot lights the renderer lights a surface with (the nearest to the camera win).</summary>
     public static int maxPointLights { get; set; }
 
@@ -72,5 +79,6 @@ public static class RenderSettings
         sun = null;
         nightMode = false;
         maxPointLights = 16;
+        halos = false;
     }
 }

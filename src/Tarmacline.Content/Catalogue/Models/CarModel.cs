@@ -95,7 +95,11 @@ public static class CarModel
         var tail = lamps.Tail;
         var glow = lamps.Glow;
         Part(root, "Taillights", tail.ToMesh("Taillights"), Materials.Lit(new Color(0.5f, 0.03f, 0.03f), null, 0.9f));
-        var brake = Part(root, BrakeLightName, glow.ToMesh("BrakeLight"), Materials.Emissive(new Color(1f, 0.08f, 0.04f), 2f));
+        // Added light, so the stop light's tint alpha (0 off, 0.3 at night, 0.6 braking) is what shows.
+        var brakeGlow = Materials.Emissive(new Color(1f, 0.08f, 0.04f), 2f);
+        brakeGlow.shader = "Emissive Additive";
+        brakeGlow.renderQueue = 3000;
+        var brake = Part(root, BrakeLightName, glow.ToMesh("BrakeLight"), brakeGlow);
         brake.SetActive(false);
     }
 

@@ -31,7 +31,17 @@ public static class Materials
         return m;
     }
 
-    public static Material Glass() => Lit(new Color(0.07f, 0.1f, 0.14f), null, 1f);
+    /// <summary>
+    /// Tinted glass drawn by the paint's program: dark under it, with the sky's reflection and the
+    /// sun's glint at grazing angles, which is what makes a window read as glass.
+    /// </summary>
+    public static Material Glass()
+    {
+        var m = new Material("CarBody Glass") { name = "Glass" };
+        m.SetColor("_Color", new Color(0.05f, 0.07f, 0.1f));
+        m.SetFloat("_Glossiness", 1f);
+        return m;
+    }
 
     public static Material Emissive(Color colour, float power = 1.5f)
     {
