@@ -137,16 +137,23 @@ public class RaceEffectsTests
         Assert.Equal(wheel.groundEmitters[1].startColor, smoke.startColor);
     }
 
-    [Fact]
-    public void A_car_that_leaves_takes_its_light_out_of_the_batch()
+    /// <summary>The highest level at night with the player's car at the origin and a rival 40 m to its right.</summary>
+    private static (RaceEffects effects, CarController player, CarController rival) NightWithTwoCars(HeadlessHost host)
     {
-        using var host = new HeadlessHost();
         var effects = Scene(0);
         var player = Car("Player", new Vector3(0, 5, 0));
         var rival = Car("Rival", new Vector3(40, 5, 0));
         CarSceneManager.Instance!.RegisterPlayerVehicle(player);
         RenderSettings.nightMode = true;
         host.Step(3);
+        return (effects, player, rival);
+    }
+
+    [Fact]
+    public void A_car_that_leaves_takes_its_light_out_of_the_batch()
+    {
+        using var host = new HeadlessHost();
+        var (effects, player, rival) = NightWithTwoCars(host);
         var batch = effects.LampLight!;
         int both = batch.TriangleCount;
 
@@ -164,12 +171,7 @@ public class RaceEffectsTests
     public void At_night_every_car_lights_the_road_in_one_batch_the_player_furthest_and_brakes_glow_by_day_too()
     {
         using var host = new HeadlessHost();
-        var effects = Scene(0);
-        var player = Car("Player", new Vector3(0, 5, 0));
-        var rival = Car("Rival", new Vector3(40, 5, 0));
-        CarSceneManager.Instance!.RegisterPlayerVehicle(player);
-        RenderSettings.nightMode = true;
-        host.Step(3);
+        var (effects, player, rival) = NightWithTwoCars(host);
         var mine = player.GetComponent<CarLamps>()!;
         var theirs = rival.GetComponent<CarLamps>()!;
         Assert.True(mine.throwsLight);
