@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarmacline.Platform.Mathematics;
 using PMesh = Tarmacline.Platform.Rendering.Mesh;
@@ -45,38 +46,23 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (n != mesh.VertexCount || tris.Length != mesh.TriangleCount * 3 || tris.Length == 0) return false;
         for (int i = 0; i < tris.Length; i++)
             if ((uint)tris[i] >= (uint)n) return false;
-        var nrm = m.normals.Length == n ? m.normals : ComputeNormals(pos, tris);
-        var uv = m.uv.Length == n ? m.uv : null;
-        var s = new Source(pos, nrm, uv, m.uv2.Length == n ? m.uv2 : uv, m.colors32.Length == n ? m.colors32 : null);
-        var scratch = System.Buffers.ArrayPool<float>.Shared.Rent(n * 3);
-        var colours = System.Buffers.ArrayPool<byte>.Shared.Rent(n * 4);
+        var source = SourceOf(m, pos, null);
+        // One block for the five corner streams, written as the first upload writes them.
+        float* f = (float*)NativeMemory.Alloc((nuint)(n * (3 + 3 + 2 + 2 + 1)), sizeof(float));
         try
         {
-            fixed (float* f = scratch)
-            {
-                for (int i = 0; i < n; i++) { f[i * 3] = pos[i].X; f[i * 3 + 1] = pos[i].Y; f[i * 3 + 2] = pos[i].Z; }
-                Raylib.UpdateMeshBuffer(mesh, VboPositions, f, n * 3 * sizeof(float), 0);
-                for (int i = 0; i < n; i++) { f[i * 3] = nrm[i].X; f[i * 3 + 1] = nrm[i].Y; f[i * 3 + 2] = nrm[i].Z; }
-                Raylib.UpdateMeshBuffer(mesh, VboNormals, f, n * 3 * sizeof(float), 0);
-                for (int i = 0; i < n; i++) { var a = s.Uv is null ? Vector2.Zero : s.Uv[i]; f[i * 2] = a.X; f[i * 2 + 1] = a.Y; }
-                Raylib.UpdateMeshBuffer(mesh, VboTexCoords, f, n * 2 * sizeof(float), 0);
-                for (int i = 0; i < n; i++) { var a = s.Uv2 is null ? Vector2.Zero : s.Uv2[i]; f[i * 2] = a.X; f[i * 2 + 1] = a.Y; }
-                Raylib.UpdateMeshBuffer(mesh, VboTexCoords2, f, n * 2 * sizeof(float), 0);
-            }
-            fixed (byte* c = colours)
-            {
-                for (int i = 0; i < n; i++)
-                {
-                    var k = s.Col is null ? new Color32(255, 255, 255, 255) : s.Col[i];
-                    c[i * 4] = k.r; c[i * 4 + 1] = k.g; c[i * 4 + 2] = k.b; c[i * 4 + 3] = k.a;
-                }
-                Raylib.UpdateMeshBuffer(mesh, VboColors, c, n * 4, 0);
-            }
+            float* nn = f + n * 3, t = nn + n * 3, t2 = t + n * 2;
+            byte* c = (byte*)(t2 + n * 2);
+            WriteCorners(source, null, n, f, nn, t, t2, c);
+            Raylib.UpdateMeshBuffer(mesh, VboPositions, f, n * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(mesh, VboNormals, nn, n * 3 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(mesh, VboTexCoords, t, n * 2 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(mesh, VboTexCoords2, t2, n * 2 * sizeof(float), 0);
+            Raylib.UpdateMeshBuffer(mesh, VboColors, c, n * 4, 0);
         }
         finally
         {
-            System.Buffers.ArrayPool<float>.Shared.Return(scratch);
-            System.Buffers.ArrayPool<byte>.Shared.Return(colours);
+            NativeMemory.Free(f);
         }
         // raylib keeps the index copy it draws with; it is rewritten in place.
         ushort* ix = (ushort*)mesh.Indices;
@@ -95,13 +81,40 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private readonly record struct Source(Vector3[] Pos, Vector3[] Nrm, Vector2[]? Uv, Vector2[]? Uv2, Color32[]? Col);
 
+    /// <summary>The corner streams of a mesh: missing normals worked out, a missing second uv set taken from the first.</summary>
+    private static Source SourceOf(PMesh m, Vector3[] pos, Vector3[]? nrm)
+    {
+        int n = pos.Length;
+        nrm ??= m.normals.Length == n ? m.normals : ComputeNormals(pos, m.triangles);
+        var uv = m.uv.Length == n ? m.uv : null;
+        return new Source(pos, nrm, uv, m.uv2.Length == n ? m.uv2 : uv, m.colors32.Length == n ? m.colors32 : null);
+    }
+
+    /// <summary>
+    /// Writes <paramref name="count"/> corners into raylib's streams: corner i is the source's
+    /// <paramref name="verts"/>[i], or its i-th when no map is given.
+    /// </summary>
+    private static void WriteCorners(in Source s, int[]? verts, int count, float* p, float* nn, float* t, float* t2, byte* c)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int v = verts is null ? i : verts[i];
+            p[i * 3] = s.Pos[v].X; p[i * 3 + 1] = s.Pos[v].Y; p[i * 3 + 2] = s.Pos[v].Z;
+            nn[i * 3] = s.Nrm[v].X; nn[i * 3 + 1] = s.Nrm[v].Y; nn[i * 3 + 2] = s.Nrm[v].Z;
+            var a = s.Uv is null ? Vector2.Zero : s.Uv[v];
+            var a2 = s.Uv2 is null ? Vector2.Zero : s.Uv2[v];
+            t[i * 2] = a.X; t[i * 2 + 1] = a.Y;
+            t2[i * 2] = a2.X; t2[i * 2 + 1] = a2.Y;
+            var k = s.Col is null ? new Color32(255, 255, 255, 255) : s.Col[v];
+            c[i * 4] = k.r; c[i * 4 + 1] = k.g; c[i * 4 + 2] = k.b; c[i * 4 + 3] = k.a;
+        }
+    }
+
     private void Fill(PMesh m, Vector3[] pos, Vector3[]? nrm)
     {
         int n = pos.Length;
         var tris = m.triangles;
-        nrm ??= m.normals.Length == n ? m.normals : ComputeNormals(pos, tris);
-        var uv = m.uv.Length == n ? m.uv : null;
-        var source = new Source(pos, nrm, uv, m.uv2.Length == n ? m.uv2 : uv, m.colors32.Length == n ? m.colors32 : null);
+        var source = SourceOf(m, pos, nrm);
         var b = m.bounds;
         Center = b.center;
         Radius = b.extents.Length();
@@ -127,18 +140,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         float* p = (float*)mesh.Vertices, nn = (float*)mesh.Normals, t = (float*)mesh.TexCoords, t2 = (float*)mesh.TexCoords2;
         byte* c = (byte*)mesh.Colors;
         ushort* ix = (ushort*)mesh.Indices;
-        for (int i = 0; i < vc; i++)
-        {
-            int v = verts[i];
-            p[i * 3] = s.Pos[v].X; p[i * 3 + 1] = s.Pos[v].Y; p[i * 3 + 2] = s.Pos[v].Z;
-            nn[i * 3] = s.Nrm[v].X; nn[i * 3 + 1] = s.Nrm[v].Y; nn[i * 3 + 2] = s.Nrm[v].Z;
-            var a = s.Uv is null ? Vector2.Zero : s.Uv[v];
-            var a2 = s.Uv2 is null ? Vector2.Zero : s.Uv2[v];
-            t[i * 2] = a.X; t[i * 2 + 1] = a.Y;
-            t2[i * 2] = a2.X; t2[i * 2 + 1] = a2.Y;
-            var k = s.Col is null ? new Color32(255, 255, 255, 255) : s.Col[v];
-            c[i * 4] = k.r; c[i * 4 + 1] = k.g; c[i * 4 + 2] = k.b; c[i * 4 + 3] = k.a;
-        }
+        WriteCorners(s, verts, vc, p, nn, t, t2, c);
         for (int i = 0; i < indices.Length; i++) ix[i] = (ushort)indices[i];
         int index = Parts.Count, first = 0;
         foreach (int length in part.CellLengths)

@@ -288,15 +288,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return RenderSettings.fog && float.IsFinite(b) && b > 0f && b < 1f ? Math.Max(b, 0.25f) : 1f;
     }
 
-    /// <summary>Past this distance (metres, to a surface's nearest point) nothing is drawn.</summary>
-    private float _reach = float.PositiveInfinity;
+    /// <summary>This camera's share of the fog's distances, and past what distance (metres, to a surface's nearest point) nothing is drawn.</summary>
+    private float _drawShare = 1f, _reach = float.PositiveInfinity;
 
     private bool InReach(Vector3 center, float radius) => Vector3.Distance(center, _eye) - radius <= _reach;
 
     private void Collect(PCamera cam, Vector3 eye)
     {
-        float share = DrawDistanceShare();
-        _reach = share < 1f ? RenderSettings.fogEndDistance * share : float.PositiveInfinity;
+        _drawShare = DrawDistanceShare();
+        _reach = _drawShare < 1f ? RenderSettings.fogEndDistance * _drawShare : float.PositiveInfinity;
         _eye = eye;
         _opaque.Clear();
         _blended.Clear();
@@ -440,9 +440,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sunDir = sun is null ? Vector3.UnitY : -sun.transform.forward;
         _sunColor = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
         _ambient = Rgb(RenderSettings.ambientLight) * RenderSettings.ambientIntensity;
-        float share = DrawDistanceShare();
-        _fogParams = new Vector3(RenderSettings.fogStartDistance * share, RenderSettings.fogEndDistance * share, RenderSettings.fog ? 1f : 0f);
-        _eye = eye;
+        _fogParams = new Vector3(RenderSettings.fogStartDistance * _drawShare, RenderSettings.fogEndDistance * _drawShare, RenderSettings.fog ? 1f : 0f);
         GatherLights(eye);
     }
 

@@ -50,7 +50,7 @@ public sealed class LampLightBatch : Behaviour
         for (int i = 0; i < lamps.Count; i++)
         {
             var l = lamps[i];
-            if (!l.isNight || !(rivalsLight || l.isPlayer)) continue;
+            if (!Throws(l)) continue;
             vertices += l.Near?.Positions.Length ?? 0;
             indices += l.Near?.Triangles.Length ?? 0;
             if (l.throwsLight)
@@ -69,7 +69,7 @@ public sealed class LampLightBatch : Behaviour
         for (int i = 0; i < lamps.Count; i++)
         {
             var l = lamps[i];
-            if (!l.isNight || !(rivalsLight || l.isPlayer)) continue;
+            if (!Throws(l)) continue;
             var world = l.transform.localToWorldMatrix;
             if (l.Near is { } near) Copy(near, world, ref v, ref t);
             if (l.throwsLight && l.Throw is { } far) Copy(far, world, ref v, ref t);
@@ -106,6 +106,9 @@ public sealed class LampLightBatch : Behaviour
         _triangles = new int[ic];
         return true;
     }
+
+    /// <summary>Whether a car's light goes into the batch this frame: at night, the player's always, the rivals' when the level allows.</summary>
+    private bool Throws(CarLamps l) => l.isNight && (rivalsLight || l.isPlayer);
 
     private void Copy(LampShape s, in Matrix4x4 world, ref int v, ref int t)
     {
