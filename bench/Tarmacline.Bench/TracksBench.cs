@@ -20,7 +20,7 @@ public static class TracksBench
 {
     private const int Warmup = 60, Measured = 240;
 
-    /// <param name="only">Track scene names to measure (with or without the "track_" prefix); none measures every track.</param>
+    /// <param name="only">Track scene names to measure (with or without the "track_" prefix); none measures every track. "quality=N" measures one level; "passes=N" loads and measures each track N times, the levels taking turns, and prints the medians.</param>
     public static void Run(string[] only)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
@@ -39,16 +39,41 @@ public static class TracksBench
         Console.WriteLine($"{"track",-30} {"fps",7} {"cpu ms",7} {"draws",6} {"triangles",10} {"low fps",8} {"cpu ms",7} {"draws",6} {"triangles",10}");
         // "quality=N" measures that level alone (one pass per track, e.g. to set beside an older build).
         var level = only.FirstOrDefault(a => a.StartsWith("quality=", StringComparison.Ordinal));
-        only = only.Where(a => a != level).ToArray();
+        // A shared machine's load moves a single pass by a tenth or more; the median of several holds still.
+        var passArg = only.FirstOrDefault(a => a.StartsWith("passes=", StringComparison.Ordinal));
+        only = only.Where(a => a != level && a != passArg).ToArray();
         if (level is not null && int.TryParse(level["quality=".Length..], out int chosen)) standard = lowest = chosen;
+        int passes = passArg is not null && int.TryParse(passArg["passes=".Length..], out int p) ? Math.Clamp(p, 1, 50) : 1;
         var wanted = only.Select(n => n.StartsWith("track_", StringComparison.Ordinal) ? n : "track_" + n).ToHashSet(StringComparer.Ordinal);
         foreach (var track in TrackNames.All)
         {
             if (wanted.Count > 0 && !wanted.Contains(track)) continue;
-            var (fps, cpu, draws, triangles) = Measure(host, track, standard);
-            var (lowFps, lowCpu, lowDraws, lowTriangles) = lowest == standard ? (fps, cpu, draws, triangles) : Measure(host, track, lowest);
+            var (fps, cpu, draws, triangles, lowFps, lowCpu, lowDraws, lowTriangles) = MeasureBoth(host, track, standard, lowest, passes);
             Console.WriteLine($"{track,-30} {fps,7:F1} {cpu,7:F2} {draws,6} {triangles,10} {lowFps,8:F1} {lowCpu,7:F2} {lowDraws,6} {lowTriangles,10}");
         }
+    }
+
+    /// <summary>The track at both levels, <paramref name="passes"/> times each in turn: the median frame rate and processor time, the last pass's draws and triangles.</summary>
+    private static (double, double, long, long, double, double, long, long) MeasureBoth(DesktopHost host, string track, int standard, int lowest, int passes)
+    {
+        var std = new List<(double fps, double cpu, long draws, long triangles)>();
+        var low = new List<(double fps, double cpu, long draws, long triangles)>();
+        for (int i = 0; i < passes; i++)
+        {
+            std.Add(Measure(host, track, standard));
+            if (lowest != standard) low.Add(Measure(host, track, lowest));
+        }
+        if (low.Count == 0) low = std;
+        return (Median(std.Select(s => s.fps)), Median(std.Select(s => s.cpu)), std[^1].draws, std[^1].triangles,
+            Median(low.Select(s => s.fps)), Median(low.Select(s => s.cpu)), low[^1].draws, low[^1].triangles);
+    }
+
+    private static double Median(IEnumerable<double> values)
+    {
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0) return double.NaN;
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2.0;
     }
 
     /// <summary>One track loaded afresh at one quality level: frames per second, processor milliseconds per frame, and the draw calls and triangles of the last frame.</summary>
