@@ -7,6 +7,7 @@ using Tarmacline.Platform.Objects;
 using Tarmacline.Platform.Rendering;
 using Tarmacline.Platform.Scenes;
 using Tarmacline.Vehicles;
+using Pass = (double fps, double cpuMs, long draws, long triangles);
 
 namespace Tarmacline.Bench;
 
@@ -48,25 +49,26 @@ public static class TracksBench
         foreach (var track in TrackNames.All)
         {
             if (wanted.Count > 0 && !wanted.Contains(track)) continue;
-            var (fps, cpu, draws, triangles, lowFps, lowCpu, lowDraws, lowTriangles) = MeasureBoth(host, track, standard, lowest, passes);
+            var ((fps, cpu, draws, triangles), (lowFps, lowCpu, lowDraws, lowTriangles)) = MeasureBoth(host, track, standard, lowest, passes);
             Console.WriteLine($"{track,-30} {fps,7:F1} {cpu,7:F2} {draws,6} {triangles,10} {lowFps,8:F1} {lowCpu,7:F2} {lowDraws,6} {lowTriangles,10}");
         }
     }
 
     /// <summary>The track at both levels, <paramref name="passes"/> times each in turn: the median frame rate and processor time, the last pass's draws and triangles.</summary>
-    private static (double, double, long, long, double, double, long, long) MeasureBoth(DesktopHost host, string track, int standard, int lowest, int passes)
+    private static (Pass standard, Pass lowest) MeasureBoth(DesktopHost host, string track, int standard, int lowest, int passes)
     {
-        var std = new List<(double fps, double cpu, long draws, long triangles)>();
-        var low = new List<(double fps, double cpu, long draws, long triangles)>();
+        var std = new List<Pass>();
+        var low = new List<Pass>();
         for (int i = 0; i < passes; i++)
         {
             std.Add(Measure(host, track, standard));
             if (lowest != standard) low.Add(Measure(host, track, lowest));
         }
-        if (low.Count == 0) low = std;
-        return (Median(std.Select(s => s.fps)), Median(std.Select(s => s.cpu)), std[^1].draws, std[^1].triangles,
-            Median(low.Select(s => s.fps)), Median(low.Select(s => s.cpu)), low[^1].draws, low[^1].triangles);
+        return (MedianOf(std), lowest == standard ? MedianOf(std) : MedianOf(low));
     }
+
+    private static Pass MedianOf(List<Pass> passes) =>
+        (Median(passes.Select(s => s.fps)), Median(passes.Select(s => s.cpuMs)), passes[^1].draws, passes[^1].triangles);
 
     private static double Median(IEnumerable<double> values)
     {
@@ -77,7 +79,7 @@ public static class TracksBench
     }
 
     /// <summary>One track loaded afresh at one quality level: frames per second, processor milliseconds per frame, and the draw calls and triangles of the last frame.</summary>
-    private static (double fps, double cpuMs, long draws, long triangles) Measure(DesktopHost host, string track, int level)
+    private static Pass Measure(DesktopHost host, string track, int level)
     {
         QualityLevels.SetQualityLevel(level);
         SceneManager.LoadSceneAsync(track);

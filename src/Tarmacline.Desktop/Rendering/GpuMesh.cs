@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarmacline.Platform.Mathematics;
 using PMesh = Tarmacline.Platform.Rendering.Mesh;
@@ -46,25 +45,15 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (n != mesh.VertexCount || tris.Length != mesh.TriangleCount * 3 || tris.Length == 0) return false;
         for (int i = 0; i < tris.Length; i++)
             if ((uint)tris[i] >= (uint)n) return false;
-        var source = SourceOf(m, pos, null);
-        // One block for the five corner streams, written as the first upload writes them.
-        float* f = (float*)NativeMemory.Alloc((nuint)(n * (3 + 3 + 2 + 2 + 1)), sizeof(float));
-        try
-        {
-            float* nn = f + n * 3, t = nn + n * 3, t2 = t + n * 2;
-            byte* c = (byte*)(t2 + n * 2);
-            WriteCorners(source, null, n, f, nn, t, t2, c);
-            Raylib.UpdateMeshBuffer(mesh, VboPositions, f, n * 3 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(mesh, VboNormals, nn, n * 3 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(mesh, VboTexCoords, t, n * 2 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(mesh, VboTexCoords2, t2, n * 2 * sizeof(float), 0);
-            Raylib.UpdateMeshBuffer(mesh, VboColors, c, n * 4, 0);
-        }
-        finally
-        {
-            NativeMemory.Free(f);
-        }
-        // raylib keeps the index copy it draws with; it is rewritten in place.
+        // Written into the copies the first upload kept, then into the buffers.
+        float* p = (float*)mesh.Vertices, nn = (float*)mesh.Normals, t = (float*)mesh.TexCoords, t2 = (float*)mesh.TexCoords2;
+        byte* c = (byte*)mesh.Colors;
+        WriteCorners(SourceOf(m, pos, null), null, n, p, nn, t, t2, c);
+        Raylib.UpdateMeshBuffer(mesh, VboPositions, p, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, VboNormals, nn, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, VboTexCoords, t, n * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, VboTexCoords2, t2, n * 2 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(mesh, VboColors, c, n * 4, 0);
         ushort* ix = (ushort*)mesh.Indices;
         for (int i = 0; i < tris.Length; i++) ix[i] = (ushort)tris[i];
         Raylib.UpdateMeshBuffer(mesh, VboIndices, ix, tris.Length * sizeof(ushort), 0);
@@ -151,8 +140,9 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         Raylib.UploadMesh(ref mesh, dynamic);
         // The GPU holds the data now. raylib draws indexed only while the index pointer is set,
-        // so that copy stays; the others are not needed for drawing.
-        FreeCpu(ref mesh);
+        // so that copy stays; the others are not needed for drawing, except by a dynamic mesh,
+        // whose rewrites are written into them (raylib frees them with the mesh).
+        if (!dynamic) FreeCpu(ref mesh);
         Parts.Add(mesh);
     }
 
