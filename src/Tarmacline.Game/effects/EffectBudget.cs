@@ -9,10 +9,12 @@ namespace Tarmacline.Game.Effects;
 /// </summary>
 public sealed record EffectBudget(float Particles, int SkidSegments, bool SpeedLines, bool Glow, float Shake, int LampsPerSurface, bool RivalLampLight)
 {
-    public static EffectBudget High { get; } = new(1f, 1200, true, true, 1f, 16, true);
+    // A mark piece runs 0.3 m in the tightest curl, about 0.7 m round a hairpin and up to 3 m on a
+    // straight: these hold as much mark as twice as many 0.3 m pieces did, and far more on straights.
+    public static EffectBudget High { get; } = new(1f, 600, true, true, 1f, 16, true);
     // A pack's beams and pools laid over each other were the dearest blended pixels of a night frame.
-    public static EffectBudget Medium { get; } = new(0.6f, 600, true, true, 1f, 16, false);
-    public static EffectBudget Low { get; } = new(0.3f, 200, false, false, 0.6f, 0, false);
+    public static EffectBudget Medium { get; } = new(0.6f, 300, true, true, 1f, 16, false);
+    public static EffectBudget Low { get; } = new(0.3f, 100, false, false, 0.6f, 0, false);
 
     /// <summary>The budget of a quality level; a level past the table counts as the nearest end of it.</summary>
     public static EffectBudget For(int level) => level <= 0 ? High : level == 1 ? Medium : Low;
