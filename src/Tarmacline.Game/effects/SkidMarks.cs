@@ -28,6 +28,9 @@ public sealed class SkidMarks : Behaviour
     /// <summary>A piece ends once the slide's strength moved this far from where it started.</summary>
     public const float MaxFade = 0.25f;
 
+    /// <summary>The piece being laid follows the tyre once it has moved this far (m).</summary>
+    public const float MinMove = 0.02f;
+
     /// <summary>A jump longer than this (m) is a respawn or a replay seek, not a slide: no mark across it.</summary>
     public const float MaxGap = 3f;
 
@@ -118,6 +121,8 @@ public sealed class SkidMarks : Behaviour
             Start(ref trail, point, strength);
             return;
         }
+        // A tyre that has hardly moved since the last frame leaves the piece as it is.
+        if (open && Vector3.DistanceSquared(point, trail.OpenEnd) < MinMove * MinMove) return;
         if (open && !Reaches(trail, point, strength))
         {
             Close(ref trail);
