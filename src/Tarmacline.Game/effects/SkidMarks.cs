@@ -116,13 +116,13 @@ public sealed class SkidMarks : Behaviour
         var up = normal.LengthSquared() > 1e-6f ? Vector3.Normalize(normal) : Vector3.UnitY;
         point += up * Lift;
         bool open = IsOpen(trail);
-        if (!trail.HasLast || Vector3.Distance(point, open ? trail.OpenEnd : trail.LastPoint) > MaxGap)
+        if (!trail.HasLast || Vector3.Distance(point, open ? OpenEnd(trail) : trail.LastPoint) > MaxGap)
         {
             Start(ref trail, point, strength);
             return;
         }
         // A tyre that has hardly moved since the last frame leaves the piece as it is.
-        if (open && Vector3.DistanceSquared(point, trail.OpenEnd) < MinMove * MinMove) return;
+        if (open && Vector3.DistanceSquared(point, OpenEnd(trail)) < MinMove * MinMove) return;
         if (open && !Reaches(trail, point, strength))
         {
             Close(ref trail);
@@ -149,9 +149,6 @@ public sealed class SkidMarks : Behaviour
         _colours[v] = _colours[v + 3] = Rubber(trail.LastStrength);
         _colours[v + 1] = _colours[v + 2] = Rubber(strength);
         _dirty = true;
-        trail.OpenEnd = point;
-        trail.OpenLeft = left;
-        trail.OpenRight = right;
         trail.OpenStrength = strength;
         if (first) Close(ref trail);
     }
@@ -181,14 +178,19 @@ public sealed class SkidMarks : Behaviour
         Count = Math.Min(Count + 1, Capacity);
     }
 
-    /// <summary>Leaves the piece being laid where it ends; the next one starts on its end.</summary>
-    private static void Close(ref SkidTrail trail)
+    /// <summary>Where the piece being laid ends now: the middle of its end edge.</summary>
+    private Vector3 OpenEnd(in SkidTrail trail) => (_vertices[trail.OpenSlot * 4 + 1] + _vertices[trail.OpenSlot * 4 + 2]) * 0.5f;
+
+    /// <summary>Leaves the piece being laid where it ends; the next one starts on its end edge.</summary>
+    private void Close(ref SkidTrail trail)
     {
-        var d = trail.OpenEnd - trail.LastPoint;
+        int v = trail.OpenSlot * 4;
+        var end = OpenEnd(trail);
+        var d = end - trail.LastPoint;
         if (d.LengthSquared() > 1e-8f) trail.LastDirection = Vector3.Normalize(d);
-        trail.LastPoint = trail.OpenEnd;
-        trail.LastLeft = trail.OpenLeft;
-        trail.LastRight = trail.OpenRight;
+        trail.LastPoint = end;
+        trail.LastLeft = _vertices[v + 1];
+        trail.LastRight = _vertices[v + 2];
         trail.LastStrength = trail.OpenStrength;
         trail.OpenStamp = 0;
     }
@@ -197,7 +199,6 @@ public sealed class SkidMarks : Behaviour
     {
         trail.HasLast = true;
         trail.LastPoint = point;
-        trail.LastLeft = trail.LastRight = point;
         trail.LastDirection = Vector3.Zero;
         trail.LastStrength = strength;
         trail.OpenStamp = 0;

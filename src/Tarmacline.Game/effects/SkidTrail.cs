@@ -13,10 +13,9 @@ public struct SkidTrail
     public float LastStrength;
     /// <summary>Which way the piece before ran (zero until the trail's first piece is down).</summary>
     public Vector3 LastDirection;
-    /// <summary>The ring's place of the piece being laid and its stamp then (a place taken since is no longer ours); 0 for none.</summary>
+    /// <summary>The ring's place of the piece being laid (its end edge is there) and its stamp then (a place taken since is no longer ours); 0 for none.</summary>
     public int OpenSlot, OpenStamp;
-    /// <summary>Where the piece being laid ends now: its point, edge and strength.</summary>
-    public Vector3 OpenEnd, OpenLeft, OpenRight;
+    /// <summary>The slide's strength where the piece being laid ends now.</summary>
     public float OpenStrength;
 
     /// <summary>The tyre left the road or stopped sliding: the next mark starts afresh.</summary>
